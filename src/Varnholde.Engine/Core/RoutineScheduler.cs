@@ -1,0 +1,131 @@
+using System.Collections;
+
+namespace Varnholde.Engine;
+
+/// <summary>Runs timed routines. A yielded null waits for the next frame.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly World _world;
+    private List<Routine> _waiting = new();
+    private List<Routine> _swap = new();
+    private readonly List<Routine> _endOfFrame = new();
+    private readonly List<Routine> _endSwap = new();
+
+    public RoutineScheduler(World world) => _world = world;
+
+    public int Count => _waiting.Count + _endOfFrame.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var r = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            _world.Log.Warning($"Routine not started: {owner} is inactive");
+            r.Running = false;
+            return r;
+        }
+        Advance(r);
+        return r;
+    }
+
+    public void Stop(Routine r) => r.Running = false;
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (Routine r in _waiting) if (r.Owner == owner) r.Running = false;
+        foreach (Routine r in _endOfFrame) if (r.Owner == owner) r.Running = false;
+    }
+
+    /// <summary>Resumes routines waiting for a frame, for time or for another routine.</summary>
+    public void ResumeFrame()
+    {
+        if (_waiting.Count == 0) return;
+        (_waiting, _swap) = (_swap, _waiting);
+        _waiting.Clear();
+        float scaled = _world.Time.Time, unscaled = _world.Time.UnscaledTime;
+        foreach (Routine r in _swap)
+        {
+            if (!Alive(r)) continue;
+            bool due = r.Wait switch
+            {
+                RoutineWait.NextFrame => true,
+                RoutineWait.ScaledSeconds => scaled >= r.ResumeAt,
+                RoutineWait.UnscaledSeconds => unscaled >= r.ResumeAt,
+                RoutineWait.OtherRoutine => r.WaitingFor is null || !r.WaitingFor.Running,
+                _ => true,
+            };
+            if (due) Advance(r);
+            else _waiting.Add(r);
+        }
+        _swap.Clear();
+    }
+
+    public void ResumeEndOfFrame()
+    {
+        if (_endOfFrame.Count == 0) return;
+        _endSwap.AddRange(_endOfFrame);
+        _endOfFrame.Clear();
+        foreach (Routine r in _endSwap) if (Alive(r)) Advance(r);
+        _endSwap.Clear();
+    }
+
+    private static bool Alive(Routine r)
+    {
+        if (!r.Running) return false;
+        if (r.Owner.IsDestroyed || !r.Owner.IsActiveAndEnabled) { r.Running = false; return false; }
+        return true;
+    }
+
+    private void Advance(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            r.Running = false;
+            _world.Log.Exception(e, $"routine of {r.Owner}");
+            return;
+        }
+        if (!more || !r.Running) { r.Running = false; return; }
+        object? y = r.Body.Current;
+        switch (y)
+        {
+            case null:
+                r.Wait = RoutineWait.NextFrame;
+                _waiting.Add(r);
+                break;
+            case WaitSeconds ws:
+                r.Wait = RoutineWait.ScaledSeconds;
+                r.ResumeAt = _world.Time.Time + ws.Seconds;
+                _waiting.Add(r);
+                break;
+            case WaitUnscaledSeconds wu:
+                r.Wait = RoutineWait.UnscaledSeconds;
+                r.ResumeAt = _world.Time.UnscaledTime + wu.Seconds;
+                _waiting.Add(r);
+                break;
+            case WaitEndOfFrame:
+                r.Wait = RoutineWait.EndOfFrame;
+                _endOfFrame.Add(r);
+                break;
+            case Routine other:
+                r.Wait = RoutineWait.OtherRoutine;
+                r.WaitingFor = other;
+                _waiting.Add(r);
+                break;
+            case IEnumerator nested:
+                r.Wait = RoutineWait.OtherRoutine;
+                r.WaitingFor = Start(r.Owner, nested);
+                _waiting.Add(r);
+                break;
+            default:
+                r.Wait = RoutineWait.NextFrame;
+                _waiting.Add(r);
+                break;
+        }
+    }
+}

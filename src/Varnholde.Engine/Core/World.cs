@@ -1,0 +1,220 @@
+using System.Collections.Concurrent;
+
+namespace Varnholde.Engine;
+
+/// <summary>
+/// Everything one application (or one test) runs on: time, random, log, input, scenes, systems,
+/// tweens, settings and resources. Per-type singletons and shared configuration hang off the
+/// current world, so tests never see each other's state.
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly SortedList<(int Order, string Name), WorldSystem> _systems = new();
+    private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly ConcurrentQueue<HostMessage> _hostMessages = new();
+    private float _physicsAccumulator;
+    private bool _inFrame;
+
+    public World(int seed = 1, SettingsStore? settings = null, string? dataPath = null)
+    {
+        Time = new WorldTime();
+        Log = new LogSink(this);
+        Random = new RandomSource(seed);
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scheduler = new CallScheduler(this);
+        Tweens = new TweenRunner();
+        Resources = new ResourceLoader();
+        Settings = settings ?? new SettingsStore();
+        DataPath = dataPath ?? AppContext.BaseDirectory;
+        MakeCurrent();
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The world of this thread; set by the constructor and by <see cref="MakeCurrent"/>.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("no world is current on this thread");
+    public static bool HasCurrent => _current is not null;
+
+    public WorldTime Time { get; }
+    public LogSink Log { get; }
+    public RandomSource Random { get; }
+    public InputState Input { get; }
+    public SceneManager Scenes { get; }
+    public TweenRunner Tweens { get; }
+    public ResourceLoader Resources { get; }
+    public SettingsStore Settings { get; }
+    public string DataPath { get; set; }
+    public bool IsHeadless { get; set; } = true;
+    public int TargetFrameRate { get; set; } = 60;
+    public bool QuitRequested { get; private set; }
+    public bool IsPaused { get; private set; }
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
+    internal CallScheduler Scheduler { get; }
+
+    /// <summary>Number of per-frame behaviours currently listed (for diagnostics).</summary>
+    public int LiveFrameBehaviours => Lifecycle.LiveFrameCount;
+
+    public void MakeCurrent() => _current = this;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The world's instance of a facility, created on first use.</summary>
+    public T System<T>() where T : WorldSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out WorldSystem? s)) return (T)s;
+        var sys = new T { World = this };
+        _systemsByType[typeof(T)] = sys;
+        _systems.Add((sys.Order, typeof(T).FullName!), sys);
+        return sys;
+    }
+
+    public bool HasSystem<T>() where T : WorldSystem => _systemsByType.ContainsKey(typeof(T));
+
+    /// <summary>Per-world services (singleton registries, shared configuration) by type.</summary>
+    public T Service<T>(Func<T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out object? s)) return (T)s;
+        T made = create();
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? TryService<T>() where T : class => _services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+    public void SetService<T>(T? value) where T : class { if (value is null) _services.Remove(typeof(T)); else _services[typeof(T)] = value; }
+
+    /// <summary>Queues a host message; safe from any thread, delivered on the main thread at the next frame.</summary>
+    public void PostHostMessage(string objectName, string method, string argument) => _hostMessages.Enqueue(new HostMessage(objectName, method, argument));
+
+    /// <summary>Tells the game the application went to the background or came back.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        MakeCurrent();
+        IsPaused = paused;
+        foreach (Scene s in Scenes.Loaded) Lifecycle.BroadcastPause(s.Roots, paused);
+    }
+
+    /// <summary>Runs creation events for objects set up outside a frame (builders, tests).</summary>
+    public void FlushCreates() => Lifecycle.FlushCreates();
+
+    /// <summary>Destroys at once, outside the frame's destruction pass (tests and scene unloads).</summary>
+    public void DestroyImmediate(SceneObject obj) => Lifecycle.DestroyNow(obj);
+
+    /// <summary>Delivers a click to the object's live behaviours.</summary>
+    public void Click(SceneObject obj)
+    {
+        foreach (Component c in obj._components.ToArray())
+        {
+            if (!c._live) continue;
+            try { c.OnClick(); }
+            catch (Exception e) { Log.Exception(e, $"{c}.OnClick"); }
+        }
+    }
+
+    /// <summary>
+    /// One frame of <paramref name="realDelta"/> real seconds, in this fixed order:
+    /// input snapshot → time → pending scene activation → host messages → on create / on activate
+    /// for new objects → on first frame → physics steps on the fixed accumulator (behaviours'
+    /// per-physics-step, then the physics system) → per frame → scheduled calls → routines →
+    /// systems' frame update (navigation, animation and its events) → tweens → after frame →
+    /// systems' late update → end-of-frame routines → destruction queue → settings flush.
+    /// </summary>
+    public void Step(float realDelta)
+    {
+        if (_inFrame) throw new InvalidOperationException("World.Step called from inside a frame");
+        MakeCurrent();
+        _inFrame = true;
+        try
+        {
+            Input.Snapshot();
+
+            float real = Mathf.Clamp(realDelta, 0f, Time.MaximumDeltaTime);
+            Time.FrameCount++;
+            Time.UnscaledDeltaTime = real;
+            Time.UnscaledTime += real;
+            float scaled = real * Time.TimeScale;
+            Time.DeltaTime = scaled;
+            Time.Time += scaled;
+
+            Scenes.ProcessPending();
+            DeliverHostMessages();
+            Lifecycle.FlushCreates();
+            Lifecycle.RunFirstFrames();
+
+            _physicsAccumulator += scaled;
+            float fixedDt = Time.FixedDeltaTime;
+            int guard = 0;
+            while (_physicsAccumulator >= fixedDt - 1e-6f && guard++ < 50)
+            {
+                _physicsAccumulator -= fixedDt;
+                Time.InPhysicsStep = true;
+                Time.DeltaTime = fixedDt;
+                Lifecycle.RunPhysicsStep();
+                foreach (WorldSystem s in _systems.Values) Guard(s, () => s.PhysicsStep(fixedDt));
+                Time.InPhysicsStep = false;
+                Time.DeltaTime = scaled;
+            }
+            if (_physicsAccumulator < 0f) _physicsAccumulator = 0f;
+
+            Lifecycle.RunFrame();
+            Scheduler.Run();
+            Routines.ResumeFrame();
+            foreach (WorldSystem s in _systems.Values) Guard(s, () => s.FrameUpdate(scaled));
+            Tweens.Step(scaled, real);
+            Lifecycle.RunAfterFrame();
+            foreach (WorldSystem s in _systems.Values) Guard(s, () => s.LateUpdate(scaled));
+            Routines.ResumeEndOfFrame();
+            Lifecycle.ProcessDestroys();
+            Lifecycle.Compact();
+            Settings.Save();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
+    /// <summary>Steps whole frames of a fixed length.</summary>
+    public void StepFrames(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(dt);
+    }
+
+    /// <summary>Steps frames until the given span of real seconds has passed.</summary>
+    public void StepSeconds(float seconds, float dt = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        StepFrames(frames, dt);
+    }
+
+    private void Guard(WorldSystem s, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+    }
+
+    private void DeliverHostMessages()
+    {
+        while (_hostMessages.TryDequeue(out HostMessage m))
+        {
+            SceneObject? target = Scenes.FindActive(m.ObjectName);
+            if (target is null) { Log.Warning($"Host message {m.Method} for missing object '{m.ObjectName}'"); continue; }
+            target.SendMessage(m.Method, m.Argument);
+        }
+    }
+
+    internal void NotifyDestroyed(SceneObject o)
+    {
+        foreach (WorldSystem s in _systems.Values) s.ObjectDestroyed(o);
+    }
+
+    public void Dispose()
+    {
+        Settings.Save();
+        if (_current == this) _current = null;
+    }
+}

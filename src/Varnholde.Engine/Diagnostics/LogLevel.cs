@@ -1,0 +1,8 @@
+namespace Varnholde.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,256 @@
+namespace Varnholde.Engine;
+
+/// <summary>An entity of a scene: name, tag, layer, active flag, transform, children and components.</summary>
+public sealed class SceneObject
+{
+    internal readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private string _name;
+
+    /// <summary>Creates an object in the world's active scene, or under the given parent.</summary>
+    public SceneObject(string name = "SceneObject", Transform? parent = null)
+        : this(World.Current, name, parent, parent?.SceneObject.IsTemplate ?? false)
+    {
+    }
+
+    public SceneObject(string name, SceneObject parent) : this(name, parent.Transform) { }
+
+    private SceneObject(World world, string name, Transform? parent, bool template)
+    {
+        World = world;
+        _name = name;
+        IsTemplate = template;
+        Transform = new Transform(this);
+        if (parent is not null)
+        {
+            Transform.SetParentRaw(parent);
+            Scene = parent.SceneObject.Scene;
+        }
+        else if (!template)
+        {
+            Scene = world.Scenes.SceneForNewObjects;
+            Scene._roots.Add(this);
+        }
+        ActiveInHierarchy = ComputeActive();
+    }
+
+    /// <summary>A stored object that never runs; it is cloned to make live ones.</summary>
+    public static SceneObject CreateTemplate(string name) => new(World.Current, name, null, true);
+
+    internal static SceneObject CreateForClone(World world, string name, bool template) => new(world, name, null, template) { };
+
+    public World World { get; }
+    public Transform Transform { get; }
+    public Scene? Scene { get; internal set; }
+    public bool IsTemplate { get; internal set; }
+    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyPending { get; internal set; }
+    public string Name { get => _name; set => _name = value ?? ""; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy { get; private set; }
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>Alive: not null and not destroyed.</summary>
+    public static bool Alive(SceneObject? o) => o is not null && !o.IsDestroyed;
+    public static bool Alive(Component? c) => c is not null && !c.IsDestroyed;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        RefreshHierarchy();
+    }
+
+    internal void SetActiveSilently(bool value) => _activeSelf = value;
+
+    /// <summary>Sets active-in-hierarchy flags of a fresh clone without running any lifecycle event.</summary>
+    internal void RefreshActiveTree()
+    {
+        ActiveInHierarchy = ComputeActive();
+        foreach (Transform c in Transform._children) c.SceneObject.RefreshActiveTree();
+    }
+
+    private bool ComputeActive()
+        => !IsTemplate && !IsDestroyed && _activeSelf && (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
+
+    internal void RefreshHierarchy()
+    {
+        bool now = ComputeActive();
+        if (now == ActiveInHierarchy) return;
+        ActiveInHierarchy = now;
+        World.Lifecycle.HierarchyActivationChanged(this, now);
+        foreach (Transform c in Transform._children.ToArray()) c.SceneObject.RefreshHierarchy();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AttachNew(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type.Name} is not a component", nameof(type));
+        return AttachNew((Component)Activator.CreateInstance(type)!);
+    }
+
+    internal Component AttachNew(Component c)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"cannot add {c.GetType().Name} to destroyed '{Name}'");
+        c._owner = this;
+        c._mask = LifecycleMasks.Of(c.GetType());
+        _components.Add(c);
+        if (!IsTemplate) World.Lifecycle.QueueCreate(c);
+        return c;
+    }
+
+    internal void AttachCloned(Component c)
+    {
+        c._owner = this;
+        c._mask = LifecycleMasks.Of(c.GetType());
+        _components.Add(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (Component c in _components)
+            if (c is T t && !c._destroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (Component c in _components) if (c is T t && !c._destroyed) list.Add(t);
+        return list.ToArray();
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
+        T? own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (Transform child in Transform._children)
+        {
+            T? found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return;
+        foreach (Component c in _components) if (c is T t && !c._destroyed) into.Add(t);
+        foreach (Transform child in Transform._children) child.SceneObject.CollectInChildren(into, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? t = Transform; t is not null; t = t.Parent)
+        {
+            T? c = t.SceneObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Calls the named operation with one argument on every component of this object.</summary>
+    public void SendMessage(string methodName, object? arg = null)
+    {
+        bool any = false;
+        foreach (Component c in _components.ToArray())
+            if (!c.IsDestroyed) any |= MessageDispatch.Invoke(World, c, methodName, arg);
+        if (!any) World.Log.Warning($"SendMessage {methodName} has no receiver on '{Name}'");
+    }
+
+    /// <summary>Like SendMessage, on this object and every active descendant.</summary>
+    public void BroadcastMessage(string methodName, object? arg = null)
+    {
+        foreach (Component c in _components.ToArray())
+            if (!c.IsDestroyed) MessageDispatch.Invoke(World, c, methodName, arg);
+        foreach (Transform child in Transform._children.ToArray())
+            if (child.SceneObject.ActiveInHierarchy) child.SceneObject.BroadcastMessage(methodName, arg);
+    }
+
+    // Scene-wide queries over the loaded scenes; like the engine they stand in for, they see active objects only.
+    public static SceneObject? Find(string name) => World.Current.Scenes.FindActive(name);
+    public static SceneObject? FindWithTag(string tag) => World.Current.Scenes.FindActiveWithTag(tag);
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.Current.Scenes.FindObjectOfType<T>(includeInactive);
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => World.Current.Scenes.FindObjectsOfType<T>(includeInactive);
+
+    /// <summary>Deep copy of a template or live object, references inside the tree remapped to the copy.</summary>
+    public static SceneObject Clone(SceneObject original, Transform? parent = null)
+        => Cloner.Clone(original, parent, null, null);
+
+    public static SceneObject Clone(SceneObject original, Vec3 position, Quat rotation, Transform? parent = null)
+        => Cloner.Clone(original, parent, position, rotation);
+
+    /// <summary>Clones the component's object and returns the matching component of the copy.</summary>
+    public static T Clone<T>(T original, Transform? parent = null) where T : Component
+        => Cloner.CloneComponent(original, parent, null, null);
+
+    public static T Clone<T>(T original, Vec3 position, Quat rotation, Transform? parent = null) where T : Component
+        => Cloner.CloneComponent(original, parent, position, rotation);
+
+    /// <summary>Destroys at the end of the frame, or after a delay in scaled seconds.</summary>
+    public static void Destroy(SceneObject? obj, float delay = 0f)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        obj.World.Lifecycle.QueueDestroy(obj, delay);
+    }
+
+    public static void Destroy(Component? c, float delay = 0f)
+    {
+        if (c is null || c.IsDestroyed) return;
+        c.World.Lifecycle.QueueDestroy(c, delay);
+    }
+
+    /// <summary>Keeps a root object alive across scene loads.</summary>
+    public static void SurviveSceneLoad(SceneObject obj)
+    {
+        if (obj.IsTemplate) return;
+        SceneObject root = obj.Transform.Root.SceneObject;
+        root.World.Scenes.MoveToPersistent(root);
+    }
+
+    internal int RootIndex() => Scene?._roots.IndexOf(this) ?? -1;
+
+    internal void DetachFromParentOrScene()
+    {
+        if (Transform.Parent is not null) Transform.Parent._children.Remove(Transform);
+        else Scene?._roots.Remove(this);
+    }
+
+    internal void AttachedTo(Transform? parent)
+    {
+        if (parent is null)
+        {
+            if (IsTemplate) return;
+            Scene ??= World.Scenes.SceneForNewObjects;
+            Scene._roots.Add(this);
+        }
+        else SetSceneRecursive(parent.SceneObject.Scene);
+    }
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        Scene = scene;
+        foreach (Transform c in Transform._children) c.SceneObject.SetSceneRecursive(scene);
+    }
+
+    public override string ToString() => $"SceneObject({Name})";
+}

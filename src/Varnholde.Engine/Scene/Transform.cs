@@ -1,0 +1,188 @@
+namespace Varnholde.Engine;
+
+/// <summary>Position, rotation and scale of a scene object relative to its parent, and its children.</summary>
+public sealed class Transform
+{
+    internal readonly List<Transform> _children = new();
+    private Transform? _parent;
+    private Vec3 _localPosition;
+    private Quat _localRotation = Quat.Identity;
+    private Vec3 _localScale = Vec3.One;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+    public string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
+    public Transform? Parent => _parent;
+    public Transform Root { get { Transform t = this; while (t._parent is not null) t = t._parent; return t; } }
+    public int ChildCount => _children.Count;
+    public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>Bumped on every change here or above; lets caches know when to refresh.</summary>
+    public int Version { get; private set; }
+
+    public Vec3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
+    public Quat LocalRotation { get => _localRotation; set { _localRotation = value.Normalized; Touch(); } }
+    public Vec3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
+
+    public Vec3 LocalEulerAngles
+    {
+        get => _localRotation.EulerAngles;
+        set => LocalRotation = Quat.Euler(value);
+    }
+
+    public Vec3 Position
+    {
+        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quat Rotation
+    {
+        get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
+        set => LocalRotation = _parent is null ? value : _parent.Rotation.Inverse * value;
+    }
+
+    public Vec3 EulerAngles
+    {
+        get => Rotation.EulerAngles;
+        set => Rotation = Quat.Euler(value);
+    }
+
+    public Vec3 LossyScale => _parent is null ? _localScale : Vec3.Scale(_parent.LossyScale, _localScale);
+
+    public Vec3 Forward { get => Rotation * Vec3.Forward; set => Rotation = Quat.LookRotation(value, Vec3.Up); }
+    public Vec3 Right { get => Rotation * Vec3.Right; set => Rotation = Quat.FromToRotation(Vec3.Right, value); }
+    public Vec3 Up { get => Rotation * Vec3.Up; set => Rotation = Quat.FromToRotation(Vec3.Up, value); }
+
+    public void SetPositionAndRotation(Vec3 position, Quat rotation) { Position = position; Rotation = rotation; }
+
+    public Vec3 TransformPoint(Vec3 local)
+    {
+        Vec3 p = _localRotation * Vec3.Scale(_localScale, local) + _localPosition;
+        return _parent is null ? p : _parent.TransformPoint(p);
+    }
+
+    public Vec3 InverseTransformPoint(Vec3 world)
+    {
+        Vec3 p = _parent is null ? world : _parent.InverseTransformPoint(world);
+        p = _localRotation.Inverse * (p - _localPosition);
+        return new Vec3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
+    }
+
+    public Vec3 TransformDirection(Vec3 local) => Rotation * local;
+    public Vec3 InverseTransformDirection(Vec3 world) => Rotation.Inverse * world;
+    public Vec3 TransformVector(Vec3 local) => TransformPoint(local) - TransformPoint(Vec3.Zero);
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
+
+    /// <summary>Turns at once so forward points at the target, with the world's up as the roll hint.</summary>
+    public void LookAt(Vec3 worldTarget) => LookAt(worldTarget, Vec3.Up);
+
+    public void LookAt(Vec3 worldTarget, Vec3 worldUp)
+    {
+        Vec3 d = worldTarget - Position;
+        if (d.SqrMagnitude < 1e-12f) return;
+        Rotation = Quat.LookRotation(d, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position, Vec3.Up);
+
+    public void Translate(Vec3 delta, bool worldSpace = false)
+        => Position += worldSpace ? delta : TransformDirection(delta);
+
+    public void Rotate(Vec3 euler, bool worldSpace = false)
+    {
+        Quat q = Quat.Euler(euler);
+        if (worldSpace) Rotation = q * Rotation; else LocalRotation = _localRotation * q;
+    }
+
+    public void Rotate(Vec3 axis, float degrees, bool worldSpace = false)
+    {
+        Quat q = Quat.AngleAxis(degrees, axis);
+        if (worldSpace) Rotation = q * Rotation; else LocalRotation = _localRotation * q;
+    }
+
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)_children.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), $"'{Name}' has {_children.Count} children, no child {index}");
+        return _children[index];
+    }
+
+    /// <summary>Finds a descendant by a path of child names ("TeamShow/Level_txt"), inactive ones included.</summary>
+    public Transform? Find(string path)
+    {
+        Transform cur = this;
+        foreach (string part in path.Split('/'))
+        {
+            if (part.Length == 0) continue;
+            Transform? next = null;
+            foreach (Transform c in cur._children)
+                if (c.Name == part) { next = c; break; }
+            if (next is null) return null;
+            cur = next;
+        }
+        return cur;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t is not null; t = t._parent) if (t == other) return true;
+        return false;
+    }
+
+    public int GetSiblingIndex() => _parent is null ? SceneObject.RootIndex() : _parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null) return;
+        _parent._children.Remove(this);
+        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Re-parents; by default keeps the world pose.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent) return;
+        if (parent is not null && parent.IsChildOf(this)) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'");
+        Vec3 pos = Position; Quat rot = Rotation; Vec3 scale = LossyScale;
+        SceneObject.DetachFromParentOrScene();
+        _parent = parent;
+        if (parent is not null) parent._children.Add(this);
+        SceneObject.AttachedTo(parent);
+        if (worldPositionStays)
+        {
+            Position = pos;
+            Rotation = rot;
+            Vec3 ps = parent?.LossyScale ?? Vec3.One;
+            LocalScale = new Vec3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+        Touch();
+        SceneObject.RefreshHierarchy();
+    }
+
+    internal void SetParentRaw(Transform? parent)
+    {
+        _parent = parent;
+        parent?._children.Add(this);
+    }
+
+    internal void CopyLocalPose(Transform from)
+    {
+        _localPosition = from._localPosition;
+        _localRotation = from._localRotation;
+        _localScale = from._localScale;
+    }
+
+    private void Touch()
+    {
+        Version++;
+        foreach (Transform c in _children) c.Touch();
+    }
+
+    public override string ToString() => $"Transform({Name})";
+}

@@ -1,0 +1,59 @@
+namespace Varnholde.Engine;
+
+/// <summary>The world's running tweens, stepped once a frame after the routines.</summary>
+public sealed class TweenRunner
+{
+    private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _added = new();
+    private bool _stepping;
+
+    public int Count => _tweens.Count + _added.Count;
+
+    public Tween Add(Tween t)
+    {
+        if (_stepping) _added.Add(t); else _tweens.Add(t);
+        return t;
+    }
+
+    internal void Step(float scaledDt, float unscaledDt)
+    {
+        _stepping = true;
+        try
+        {
+            int w = 0;
+            for (int i = 0; i < _tweens.Count; i++)
+            {
+                Tween t = _tweens[i];
+                bool keep;
+                try { keep = t.Step(t.IsUnscaled ? unscaledDt : scaledDt); }
+                catch (Exception e) { World.Current.Log.Exception(e, "tween"); keep = false; }
+                if (keep && t.IsActive) _tweens[w++] = t;
+            }
+            _tweens.RemoveRange(w, _tweens.Count - w);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+        if (_added.Count > 0)
+        {
+            foreach (Tween t in _added) if (t.IsActive) _tweens.Add(t);
+            _added.Clear();
+        }
+    }
+
+    public int KillTarget(object target, bool complete = false)
+    {
+        int n = 0;
+        foreach (Tween t in _tweens) if (t.IsActive && ReferenceEquals(t.Target, target)) { t.Kill(complete); n++; }
+        foreach (Tween t in _added) if (t.IsActive && ReferenceEquals(t.Target, target)) { t.Kill(complete); n++; }
+        return n;
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (Tween t in _tweens) if (t.IsActive && ReferenceEquals(t.Target, target)) return true;
+        foreach (Tween t in _added) if (t.IsActive && ReferenceEquals(t.Target, target)) return true;
+        return false;
+    }
+}
