@@ -1,0 +1,31 @@
+namespace Varnholde.Engine;
+
+/// <summary>One sound started by a source: what played, how loud, where. Hosts play these; tests read them.</summary>
+public sealed class AudioPlayback
+{
+    internal AudioPlayback(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot, long frame)
+    {
+        Source = source;
+        Clip = clip;
+        Volume = volume;
+        Loop = loop;
+        OneShot = oneShot;
+        StartFrame = frame;
+    }
+
+    public AudioSource Source { get; }
+    public AudioClip Clip { get; }
+    /// <summary>Volume when it started; for the main (non one-shot) sound the source's volume is live.</summary>
+    public float Volume { get; }
+    public bool Loop { get; }
+    public bool OneShot { get; }
+    public long StartFrame { get; }
+    /// <summary>Seconds played so far (scaled by nothing: sound runs on real time).</summary>
+    public float Elapsed { get; internal set; }
+    public bool Stopped { get; internal set; }
+    /// <summary>Host-side handle, free for the host to use.</summary>
+    public object? HostHandle { get; set; }
+
+    public bool IsFinished => Stopped || (!Loop && Elapsed >= Clip.Length);
+    public float CurrentVolume => OneShot ? Volume * Source.VolumeScaleForOneShots : Source.Volume;
+}

@@ -1,0 +1,53 @@
+namespace Varnholde.Engine;
+
+/// <summary>
+/// Every sound that is playing. Headless worlds only keep the record (tests read <see cref="History"/>);
+/// the desktop host reads <see cref="Active"/> each frame and plays them.
+/// </summary>
+public sealed class AudioSystem : WorldSystem
+{
+    private readonly List<AudioPlayback> _active = new();
+    private readonly List<AudioPlayback> _history = new();
+
+    public IReadOnlyList<AudioPlayback> Active => _active;
+    /// <summary>Every playback started, oldest first (bounded).</summary>
+    public IReadOnlyList<AudioPlayback> History => _history;
+    public int HistoryCapacity { get; set; } = 4096;
+    public event Action<AudioPlayback>? Started;
+
+    internal AudioPlayback Start(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot)
+    {
+        var p = new AudioPlayback(source, clip, volume, loop, oneShot, World.Time.FrameCount);
+        _active.Add(p);
+        _history.Add(p);
+        if (_history.Count > HistoryCapacity) _history.RemoveRange(0, _history.Count - HistoryCapacity);
+        Started?.Invoke(p);
+        return p;
+    }
+
+    internal void StopSource(AudioSource source)
+    {
+        foreach (AudioPlayback p in _active) if (p.Source == source) p.Stopped = true;
+    }
+
+    public IEnumerable<AudioPlayback> PlayedClip(string clipName) => _history.Where(p => p.Clip.Name == clipName);
+
+    protected internal override void LateUpdate(float dt)
+    {
+        float real = World.Time.UnscaledDeltaTime;
+        for (int i = _active.Count - 1; i >= 0; i--)
+        {
+            AudioPlayback p = _active[i];
+            p.Elapsed += real;
+            if (p.Source.IsDestroyed) p.Stopped = true;
+            if (p.IsFinished && p.HostHandle is null) _active.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The host calls this once it has released a finished playback's handle.</summary>
+    public void Release(AudioPlayback p)
+    {
+        p.HostHandle = null;
+        if (p.IsFinished) _active.Remove(p);
+    }
+}
