@@ -1,12 +1,23 @@
 namespace Varnholde.Engine;
 
-/// <summary>A perspective camera; the one tagged "MainCamera" is the main camera.</summary>
+/// <summary>
+/// A perspective camera looking along its forward (+z) axis. Screen points are pixels with the
+/// origin at the bottom-left, y up; viewport points run 0..1 the same way; z is the distance
+/// along the camera's forward axis. The one tagged "MainCamera" is the main camera.
+/// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
     public float NearClip = 0.3f;
     public float FarClip = 1000f;
     public Color BackgroundColor = Color.FromBytes(30, 34, 48);
+    /// <summary>Lower draws first when several cameras render.</summary>
+    public int Depth;
+
+    /// <summary>Size of the screen the camera renders to, in pixels (the host's window).</summary>
+    public Vec2 PixelSize => World.Input.ScreenSize;
+    public float Aspect { get { Vec2 s = PixelSize; return s.Y <= 0f ? 1f : s.X / s.Y; } }
 
     /// <summary>The first enabled camera on an object tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main
@@ -23,5 +34,48 @@ public sealed class Camera : Component
             }
             return any;
         }
+    }
+
+    public Vec3 WorldToViewportPoint(Vec3 world)
+    {
+        Vec3 v = Transform.Rotation.Inverse * (world - Transform.Position);
+        float t = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float z = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
+        float ndcX = v.X / (z * t * Aspect);
+        float ndcY = v.Y / (z * t);
+        return new Vec3((ndcX + 1f) * 0.5f, (ndcY + 1f) * 0.5f, v.Z);
+    }
+
+    public Vec3 WorldToScreenPoint(Vec3 world)
+    {
+        Vec3 vp = WorldToViewportPoint(world);
+        Vec2 s = PixelSize;
+        return new Vec3(vp.X * s.X, vp.Y * s.Y, vp.Z);
+    }
+
+    /// <summary>The world point at the viewport point and distance z along the forward axis.</summary>
+    public Vec3 ViewportToWorldPoint(Vec3 viewport)
+    {
+        float t = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float ndcX = viewport.X * 2f - 1f, ndcY = viewport.Y * 2f - 1f;
+        var v = new Vec3(ndcX * viewport.Z * t * Aspect, ndcY * viewport.Z * t, viewport.Z);
+        return Transform.Position + Transform.Rotation * v;
+    }
+
+    public Vec3 ScreenToWorldPoint(Vec3 screen)
+    {
+        Vec2 s = PixelSize;
+        return ViewportToWorldPoint(new Vec3(screen.X / s.X, screen.Y / s.Y, screen.Z));
+    }
+
+    public Vec3 ScreenToViewportPoint(Vec3 screen) { Vec2 s = PixelSize; return new Vec3(screen.X / s.X, screen.Y / s.Y, screen.Z); }
+    public Vec3 ViewportToScreenPoint(Vec3 vp) { Vec2 s = PixelSize; return new Vec3(vp.X * s.X, vp.Y * s.Y, vp.Z); }
+
+    /// <summary>Ray from the camera through a screen point.</summary>
+    public Ray ScreenPointToRay(Vec2 screen)
+    {
+        Vec3 far = ScreenToWorldPoint(new Vec3(screen.X, screen.Y, 1f));
+        Vec3 origin = Transform.Position;
+        return new Ray(origin, (far - origin).Normalized);
     }
 }

@@ -1,0 +1,8 @@
+namespace Varnholde.Engine;
+
+public enum LightKind
+{
+    Directional,
+    Point,
+    Spot,
+}

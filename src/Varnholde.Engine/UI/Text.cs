@@ -1,0 +1,16 @@
+namespace Varnholde.Engine;
+
+/// <summary>A UI text. Every string a text can show must be known to the host's font (see <see cref="TextRegistry"/>).</summary>
+public sealed class Text : Component
+{
+    private string _value = "";
+
+    public string Value { get => _value; set { _value = value ?? ""; TextRegistry.Note(_value); } }
+    public int FontSize = 24;
+    public Color Color = Color.White;
+    public TextAnchor Alignment = TextAnchor.MiddleCenter;
+    public bool Outline;
+    public Color OutlineColor = new(0, 0, 0, 0.85f);
+    public bool Bold;
+    public bool RaycastTarget;
+}
