@@ -38,11 +38,28 @@ internal sealed class Lifecycle
             _pendingCreate.Clear();
             foreach (Component c in _createSwap)
             {
+                if (!c._createQueued) continue; // already brought up with an ancestor's turn
+                if (c._owner is { } o && !o.IsDestroyed && o.ActiveInHierarchy) BringQueuedAncestors(o.Transform.Parent);
                 c._createQueued = false;
                 if (c._destroyed || c._owner is null || c._owner.IsDestroyed) continue;
                 if (c._owner.ActiveInHierarchy) Bring(c);
             }
             _createSwap.Clear();
+        }
+    }
+
+    /// <summary>Parents are created before their children, whatever order the builder added components in.</summary>
+    private void BringQueuedAncestors(Transform? t)
+    {
+        if (t is null) return;
+        BringQueuedAncestors(t.Parent);
+        SceneObject o = t.SceneObject;
+        if (!o._components.Exists(static c => c._createQueued)) return;
+        foreach (Component c in o._components.ToArray())
+        {
+            if (!c._createQueued) continue;
+            c._createQueued = false;
+            if (!c._destroyed && !o.IsDestroyed && o.ActiveInHierarchy) Bring(c);
         }
     }
 

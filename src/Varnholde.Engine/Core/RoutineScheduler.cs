@@ -47,6 +47,8 @@ internal sealed class RoutineScheduler
         foreach (Routine r in _swap)
         {
             if (!Alive(r)) continue;
+            // A routine that yielded during this frame (started in a per-frame event) waits at least for the next one.
+            if (r.YieldFrame == _world.Time.FrameCount) { _waiting.Add(r); continue; }
             bool due = r.Wait switch
             {
                 RoutineWait.NextFrame => true,
@@ -92,6 +94,7 @@ internal sealed class RoutineScheduler
         }
         if (!more || !r.Running) { r.Running = false; return; }
         object? y = r.Body.Current;
+        r.YieldFrame = _world.Time.FrameCount;
         switch (y)
         {
             case null:
