@@ -153,7 +153,19 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunFrame() => RunList(_frame, static c => c.OnFrame(), "OnFrame");
+    /// <summary>The hottest loop of a frame: a direct virtual call, no delegate in between.</summary>
+    public void RunFrame()
+    {
+        List<Component?> list = _frame;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component? c = list[i];
+            if (c is null || !c._live || !c._started) continue;
+            try { c.OnFrame(); }
+            catch (Exception e) { _world.Log.Exception(e, $"{c}.OnFrame"); }
+        }
+    }
     public void RunAfterFrame() => RunList(_after, static c => c.OnAfterFrame(), "OnAfterFrame");
     public void RunPhysicsStep() => RunList(_physics, static c => c.OnPhysicsStep(), "OnPhysicsStep");
 

@@ -19,7 +19,9 @@ internal sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var r = new Routine(owner, body);
-        if (!owner.IsActiveAndEnabled)
+        // On create runs before the behaviour goes live, and managers start their routines there.
+        bool canRun = owner.IsActiveAndEnabled || (owner.Enabled && !owner.IsDestroyed && owner.SceneObject.ActiveInHierarchy && owner._created);
+        if (!canRun)
         {
             _world.Log.Warning($"Routine not started: {owner} is inactive");
             r.Running = false;

@@ -118,6 +118,7 @@ internal static class Cloner
             case SceneObject or Transform or Component:
                 return map.TryGetValue(value, out object? mapped) ? mapped : value;
             case Delegate:
+            case Routine or Tween: // handles to the original's running work; the copy has started none
                 return null;
         }
         Type t = value.GetType();

@@ -104,4 +104,23 @@ public class RoutineTests
         Assert.False(tick.IsRunning);
         Assert.Equal(["tick@1"], r.Journal.Lines.Where(l => l.StartsWith("tick", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_routine_started_in_on_create_runs()
+    {
+        using var w = new World(1);
+        var r = new SceneObject("manager").AddComponent<Runner>();
+        r.StartInCreate = static self => Body(self);
+        static IEnumerator Body(Runner self)
+        {
+            self.Mark("begun");
+            yield return new WaitSeconds(0.1f);
+            self.Mark("waited");
+        }
+
+        w.StepSeconds(0.2f);
+
+        Assert.Equal(["begun", "waited"], r.Journal.Lines.Where(l => !l.StartsWith("after", StringComparison.Ordinal)).Select(l => l[..l.IndexOf('@')]));
+        Assert.Equal(0, w.Log.WarningCount);
+    }
 }

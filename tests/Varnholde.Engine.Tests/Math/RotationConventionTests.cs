@@ -49,15 +49,17 @@ public class RotationConventionTests
     }
 
     [Fact]
-    public void Any_rotation_round_trips_through_its_euler_angles()
+    public void Any_rotation_round_trips_through_its_euler_angles_even_looking_straight_up_or_down()
     {
         var rng = new RandomSource(7);
-        for (int i = 0; i < 500; i++)
+        var cases = Enumerable.Range(0, 500).Select(_ => new Vec3(rng.Range(-720f, 720f), rng.Range(-720f, 720f), rng.Range(-720f, 720f)))
+            .Concat([new Vec3(90, 30, 0), new Vec3(-90, 30, 20), new Vec3(270, 200, 10), new Vec3(89.999f, 10, 10), new Vec3(180, 0, 0)]);
+        foreach (Vec3 input in cases)
         {
-            Quat q = Quat.Euler(rng.Range(-720f, 720f), rng.Range(-720f, 720f), rng.Range(-720f, 720f));
+            Quat q = Quat.Euler(input);
             Vec3 e = q.EulerAngles;
             foreach (float a in new[] { e.X, e.Y, e.Z }) Assert.InRange(a, 0f, 359.9999f);
-            Assert.True(Quat.Angle(q, Quat.Euler(e)) < 0.05f, $"{q} read back as {e}");
+            Assert.True(Quat.Angle(q, Quat.Euler(e)) < 0.05f, $"{input} read back as {e}");
         }
     }
 

@@ -26,6 +26,7 @@ public class CloneTests
         linker.Offset = new Vec3(1, 2, 3);
         linker.Hits = 99;
         linker.OnHit = () => { };
+        linker.Spin = template.Transform.DoRotate(new Vec3(0, 180, 0), 5f);
 
         SceneObject copy = SceneObject.Clone(template);
         var c = copy.GetComponent<Linker>()!;
@@ -50,6 +51,7 @@ public class CloneTests
         Assert.Equal(new Vec3(1, 2, 3), c.Offset);
         Assert.Equal(7, c.Hits); // [NonCloned] starts from its initial value
         Assert.Null(c.OnHit);
+        Assert.Null(c.Spin); // killing "its" tween must not stop the template's
 
         c.Loadout.Upgrades.Add(1);
         c.Parts.Clear();

@@ -66,4 +66,20 @@ public sealed class SettingsStoreTests : IDisposable
         w.Step(1f / 60f);
         Assert.Equal("fresh", new SettingsStore(_folder, null).GetString("SmallGame"));
     }
+
+    [Fact]
+    public void A_second_unreadable_file_does_not_replace_the_first_one_kept_aside()
+    {
+        Directory.CreateDirectory(_folder);
+        string path = Path.Combine(_folder, SettingsStore.FileName);
+        using var w = new World(1);
+        File.WriteAllText(path, "first{");
+        string first = new SettingsStore(_folder, w.Log).QuarantinedPath!;
+        File.WriteAllText(path, "second{");
+        string second = new SettingsStore(_folder, w.Log).QuarantinedPath!;
+
+        Assert.NotEqual(first, second);
+        Assert.Equal("first{", File.ReadAllText(first));
+        Assert.Equal("second{", File.ReadAllText(second));
+    }
 }

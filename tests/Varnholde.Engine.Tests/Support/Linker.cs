@@ -15,4 +15,5 @@ public sealed class Linker : Behaviour
     public Vec3 Offset;
     [NonCloned] public int Hits = 7;
     public Action? OnHit;
+    public Tween? Spin;
 }

@@ -7,6 +7,12 @@ public sealed class Runner : Behaviour
 {
     public Journal Journal = new();
     public Func<Runner, IEnumerator>? StartInFrame;
+    public Func<Runner, IEnumerator>? StartInCreate;
+
+    protected internal override void OnCreate()
+    {
+        if (StartInCreate is not null) StartRoutine(StartInCreate(this));
+    }
 
     protected internal override void OnFrame()
     {
