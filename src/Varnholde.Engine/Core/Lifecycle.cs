@@ -38,11 +38,28 @@ internal sealed class Lifecycle
             _pendingCreate.Clear();
             foreach (Component c in _createSwap)
             {
+                if (!c._createQueued) continue; // already brought up with an ancestor's turn
+                if (c._owner is { } o && !o.IsDestroyed && o.ActiveInHierarchy) BringQueuedAncestors(o.Transform.Parent);
                 c._createQueued = false;
                 if (c._destroyed || c._owner is null || c._owner.IsDestroyed) continue;
                 if (c._owner.ActiveInHierarchy) Bring(c);
             }
             _createSwap.Clear();
+        }
+    }
+
+    /// <summary>Parents are created before their children, whatever order the builder added components in.</summary>
+    private void BringQueuedAncestors(Transform? t)
+    {
+        if (t is null) return;
+        BringQueuedAncestors(t.Parent);
+        SceneObject o = t.SceneObject;
+        if (!o._components.Exists(static c => c._createQueued)) return;
+        foreach (Component c in o._components.ToArray())
+        {
+            if (!c._createQueued) continue;
+            c._createQueued = false;
+            if (!c._destroyed && !o.IsDestroyed && o.ActiveInHierarchy) Bring(c);
         }
     }
 
@@ -136,7 +153,19 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunFrame() => RunList(_frame, static c => c.OnFrame(), "OnFrame");
+    /// <summary>The hottest loop of a frame: a direct virtual call, no delegate in between.</summary>
+    public void RunFrame()
+    {
+        List<Component?> list = _frame;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component? c = list[i];
+            if (c is null || !c._live || !c._started) continue;
+            try { c.OnFrame(); }
+            catch (Exception e) { _world.Log.Exception(e, $"{c}.OnFrame"); }
+        }
+    }
     public void RunAfterFrame() => RunList(_after, static c => c.OnAfterFrame(), "OnAfterFrame");
     public void RunPhysicsStep() => RunList(_physics, static c => c.OnPhysicsStep(), "OnPhysicsStep");
 

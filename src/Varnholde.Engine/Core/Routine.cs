@@ -9,6 +9,7 @@ public sealed class Routine
     internal readonly Behaviour Owner;
     internal RoutineWait Wait;
     internal float ResumeAt;
+    internal long YieldFrame;
     internal Routine? WaitingFor;
     internal bool Running = true;
 

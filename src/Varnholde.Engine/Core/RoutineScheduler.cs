@@ -19,7 +19,9 @@ internal sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var r = new Routine(owner, body);
-        if (!owner.IsActiveAndEnabled)
+        // On create runs before the behaviour goes live, and managers start their routines there.
+        bool canRun = owner.IsActiveAndEnabled || (owner.Enabled && !owner.IsDestroyed && owner.SceneObject.ActiveInHierarchy && owner._created);
+        if (!canRun)
         {
             _world.Log.Warning($"Routine not started: {owner} is inactive");
             r.Running = false;
@@ -47,6 +49,8 @@ internal sealed class RoutineScheduler
         foreach (Routine r in _swap)
         {
             if (!Alive(r)) continue;
+            // A routine that yielded during this frame (started in a per-frame event) waits at least for the next one.
+            if (r.YieldFrame == _world.Time.FrameCount) { _waiting.Add(r); continue; }
             bool due = r.Wait switch
             {
                 RoutineWait.NextFrame => true,
@@ -92,6 +96,7 @@ internal sealed class RoutineScheduler
         }
         if (!more || !r.Running) { r.Running = false; return; }
         object? y = r.Body.Current;
+        r.YieldFrame = _world.Time.FrameCount;
         switch (y)
         {
             case null:

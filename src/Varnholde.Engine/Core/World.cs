@@ -12,6 +12,7 @@ public sealed class World : IDisposable
     [ThreadStatic] private static World? _current;
 
     private readonly SortedList<(int Order, string Name), WorldSystem> _systems = new();
+    private readonly List<WorldSystem> _systemList = new(); // _systems in order, walked without an enumerator
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
     private readonly Dictionary<Type, object> _services = new();
     private readonly ConcurrentQueue<HostMessage> _hostMessages = new();
@@ -35,6 +36,14 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
     }
 
+    /// <summary>A world whose settings store lives in the folder and reports through this world's log.</summary>
+    public static World WithSettingsFolder(int seed, string settingsFolder, string? dataPath = null)
+    {
+        var w = new World(seed, null, dataPath);
+        w.Settings = new SettingsStore(settingsFolder, w.Log);
+        return w;
+    }
+
     /// <summary>The world of this thread; set by the constructor and by <see cref="MakeCurrent"/>.</summary>
     public static World Current => _current ?? throw new InvalidOperationException("no world is current on this thread");
     public static bool HasCurrent => _current is not null;
@@ -46,7 +55,7 @@ public sealed class World : IDisposable
     public SceneManager Scenes { get; }
     public TweenRunner Tweens { get; }
     public ResourceLoader Resources { get; }
-    public SettingsStore Settings { get; }
+    public SettingsStore Settings { get; private set; }
     public string DataPath { get; set; }
     public bool IsHeadless { get; set; } = true;
     public int TargetFrameRate { get; set; } = 60;
@@ -70,6 +79,8 @@ public sealed class World : IDisposable
         var sys = new T { World = this };
         _systemsByType[typeof(T)] = sys;
         _systems.Add((sys.Order, typeof(T).FullName!), sys);
+        _systemList.Clear();
+        _systemList.AddRange(_systems.Values);
         return sys;
     }
 
@@ -154,7 +165,7 @@ public sealed class World : IDisposable
                 Time.InPhysicsStep = true;
                 Time.DeltaTime = fixedDt;
                 Lifecycle.RunPhysicsStep();
-                foreach (WorldSystem s in _systems.Values) Guard(s, () => s.PhysicsStep(fixedDt));
+                RunSystems(SystemHook.Physics, fixedDt);
                 Time.InPhysicsStep = false;
                 Time.DeltaTime = scaled;
             }
@@ -163,10 +174,10 @@ public sealed class World : IDisposable
             Lifecycle.RunFrame();
             Scheduler.Run();
             Routines.ResumeFrame();
-            foreach (WorldSystem s in _systems.Values) Guard(s, () => s.FrameUpdate(scaled));
+            RunSystems(SystemHook.Frame, scaled);
             Tweens.Step(scaled, real);
             Lifecycle.RunAfterFrame();
-            foreach (WorldSystem s in _systems.Values) Guard(s, () => s.LateUpdate(scaled));
+            RunSystems(SystemHook.Late, scaled);
             Routines.ResumeEndOfFrame();
             Lifecycle.ProcessDestroys();
             Lifecycle.Compact();
@@ -191,10 +202,25 @@ public sealed class World : IDisposable
         StepFrames(frames, dt);
     }
 
-    private void Guard(WorldSystem s, Action a)
+    private enum SystemHook { Physics, Frame, Late }
+
+    // No closures or enumerators here: a steady frame must not allocate.
+    private void RunSystems(SystemHook hook, float dt)
     {
-        try { a(); }
-        catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+        for (int i = 0; i < _systemList.Count; i++)
+        {
+            WorldSystem s = _systemList[i];
+            try
+            {
+                switch (hook)
+                {
+                    case SystemHook.Physics: s.PhysicsStep(dt); break;
+                    case SystemHook.Frame: s.FrameUpdate(dt); break;
+                    default: s.LateUpdate(dt); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+        }
     }
 
     private void DeliverHostMessages()
@@ -209,7 +235,7 @@ public sealed class World : IDisposable
 
     internal void NotifyDestroyed(SceneObject o)
     {
-        foreach (WorldSystem s in _systems.Values) s.ObjectDestroyed(o);
+        for (int i = 0; i < _systemList.Count; i++) _systemList[i].ObjectDestroyed(o);
     }
 
     public void Dispose()

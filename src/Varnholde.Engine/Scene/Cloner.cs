@@ -15,11 +15,14 @@ internal static class Cloner
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static SceneObject Clone(SceneObject original, Transform? parent, Vec3? position, Quat? rotation)
+        => Clone(original, parent, position, rotation, out _);
+
+    private static SceneObject Clone(SceneObject original, Transform? parent, Vec3? position, Quat? rotation, out Dictionary<object, object> map)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new InvalidOperationException($"cannot clone destroyed '{original.Name}'");
         World world = original.World;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         bool asTemplate = parent?.SceneObject.IsTemplate ?? false;
         SceneObject copy = CopyTree(world, original, map, asTemplate);
         // Parent first with the local pose kept, then the requested world pose, as the engine we stand in for does.
@@ -29,6 +32,7 @@ internal static class Cloner
             copy.Transform.SetParentRaw(parent);
             copy.SetSceneRecursive(parent.SceneObject.Scene);
         }
+        else copy.SetSceneRecursive(copy.Scene);
         if (position.HasValue) copy.Transform.Position = position.Value;
         if (rotation.HasValue) copy.Transform.Rotation = rotation.Value;
         foreach (var (from, to) in map.ToArray())
@@ -40,15 +44,10 @@ internal static class Cloner
 
     public static T CloneComponent<T>(T original, Transform? parent, Vec3? position, Quat? rotation) where T : Component
     {
-        SceneObject root = original.SceneObject;
-        SceneObject copy = Clone(root, parent, position, rotation);
-        // Locate the same component in the copy by its path and index.
-        var path = new List<int>();
-        for (Transform t = original.Transform; t != root.Transform; t = t.Parent!) path.Insert(0, t.GetSiblingIndex());
-        Transform cur = copy.Transform;
-        foreach (int i in path) cur = cur.GetChild(i);
-        int index = original.SceneObject._components.IndexOf(original);
-        return (T)cur.SceneObject._components[index];
+        Clone(original.SceneObject, parent, position, rotation, out Dictionary<object, object> map);
+        return map.TryGetValue(original, out object? copy)
+            ? (T)copy
+            : throw new InvalidOperationException($"cannot clone destroyed {original}");
     }
 
     private static SceneObject CopyTree(World world, SceneObject src, Dictionary<object, object> map, bool asTemplate)
@@ -72,6 +71,7 @@ internal static class Cloner
         {
             if (child.SceneObject.IsDestroyed) continue;
             SceneObject cc = CopyTree(world, child.SceneObject, map, asTemplate);
+            cc.Scene?._roots.Remove(cc); // made as a root, it belongs under its parent only
             cc.Transform.SetParentRaw(dst.Transform);
             cc.Scene = null;
         }
@@ -118,6 +118,7 @@ internal static class Cloner
             case SceneObject or Transform or Component:
                 return map.TryGetValue(value, out object? mapped) ? mapped : value;
             case Delegate:
+            case Routine or Tween: // handles to the original's running work; the copy has started none
                 return null;
         }
         Type t = value.GetType();
@@ -141,8 +142,42 @@ internal static class Cloner
             foreach (object? item in list) copy.Add(CopyValue(item, map, el));
             return copy;
         }
+        if (t.IsGenericType && CopyCollection(value, t, map) is { } coll) return coll;
+        // Framework types are never taken apart field by field (their internals hold hashes of the old keys).
+        if (t.Assembly == typeof(object).Assembly) return value;
         if (t.IsDefined(typeof(SerializableAttribute)) && !typeof(IDictionary).IsAssignableFrom(t)) return CopyRecord(value, map, false);
         return value; // shared assets (clips, materials, sprites) stay shared
+    }
+
+    /// <summary>Dictionaries, sets, queues and stacks are rebuilt through their own API so clones never share them.</summary>
+    private static object? CopyCollection(object value, Type t, Dictionary<object, object> map)
+    {
+        Type def = t.GetGenericTypeDefinition();
+        Type[] args = t.GetGenericArguments();
+        if (def == typeof(Dictionary<,>))
+        {
+            object comparer = t.GetProperty("Comparer")!.GetValue(value)!;
+            var copy = (IDictionary)Activator.CreateInstance(t, comparer)!;
+            map[value] = copy;
+            foreach (DictionaryEntry e in (IDictionary)value)
+                copy[CopyValue(e.Key, map, args[0])!] = CopyValue(e.Value, map, args[1]);
+            return copy;
+        }
+        if (def == typeof(HashSet<>) || def == typeof(Queue<>) || def == typeof(Stack<>) || def == typeof(LinkedList<>))
+        {
+            object copy = def == typeof(HashSet<>)
+                ? Activator.CreateInstance(t, t.GetProperty("Comparer")!.GetValue(value))!
+                : Activator.CreateInstance(t)!;
+            map[value] = copy;
+            string add = def == typeof(HashSet<>) ? "Add" : def == typeof(Queue<>) ? "Enqueue" : def == typeof(Stack<>) ? "Push" : "AddLast";
+            MethodInfo addMethod = t.GetMethod(add, [args[0]])!;
+            var items = new List<object?>();
+            foreach (object? item in (IEnumerable)value) items.Add(CopyValue(item, map, args[0]));
+            if (def == typeof(Stack<>)) items.Reverse(); // a stack enumerates top first
+            foreach (object? item in items) addMethod.Invoke(copy, [item]);
+            return copy;
+        }
+        return null;
     }
 
     private static object CopyRecord(object value, Dictionary<object, object> map, bool isStruct)

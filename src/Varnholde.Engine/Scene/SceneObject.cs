@@ -106,6 +106,8 @@ public sealed class SceneObject
 
     internal void AttachCloned(Component c)
     {
+        // A type without a parameterless constructor skips the base initialisers; the slots must still read "unlisted".
+        c._frameSlot = c._afterSlot = c._physicsSlot = -1;
         c._owner = this;
         c._mask = LifecycleMasks.Of(c.GetType());
         _components.Add(c);

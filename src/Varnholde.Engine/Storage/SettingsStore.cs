@@ -117,9 +117,11 @@ public sealed class SettingsStore
         {
             _values.Clear();
             string aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            // Never overwrite an earlier copy kept aside: it may be the only trace of the player's progress.
+            for (int n = 2; File.Exists(aside); n++) aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture) + "-" + n.ToString(CultureInfo.InvariantCulture);
             try
             {
-                File.Move(FilePath, aside, overwrite: true);
+                File.Move(FilePath, aside, overwrite: false);
                 QuarantinedPath = aside;
                 _log?.Error($"Settings file {FilePath} could not be read ({e.Message}); kept it as {aside} and started with defaults");
             }

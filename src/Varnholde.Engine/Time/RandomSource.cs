@@ -50,7 +50,10 @@ public sealed class RandomSource
     public float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>Float in [0, 1], both ends reachable.</summary>
-    public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
+    public float Value => UnitFloat(NextUInt());
+
+    /// <summary>Maps 32 random bits onto [0, 1]: all-zero bits give 0, all-one bits give exactly 1.</summary>
+    public static float UnitFloat(uint bits) => (bits >> 8) / (float)((1 << 24) - 1);
 
     public Vec2 InsideUnitCircle
     {

@@ -7,7 +7,17 @@ public sealed class TweenRunner
     private readonly List<Tween> _added = new();
     private bool _stepping;
 
-    public int Count => _tweens.Count + _added.Count;
+    /// <summary>Tweens still running; killed ones leave the list at the next step but no longer count.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (Tween t in _tweens) if (t.IsActive) n++;
+            foreach (Tween t in _added) if (t.IsActive) n++;
+            return n;
+        }
+    }
 
     public Tween Add(Tween t)
     {

@@ -1,0 +1,67 @@
+namespace Varnholde.Engine.Tests;
+
+public class DestroyTests
+{
+    [Fact]
+    public void Destroy_waits_for_the_end_of_the_frame_and_takes_the_children_along()
+    {
+        using var w = new World(1);
+        var j = new Journal();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child", parent);
+        Probe.On(parent, j, "parent");
+        Probe childProbe = Probe.On(child, j, "child");
+        w.Step(1f / 60f);
+        j.Clear();
+
+        SceneObject.Destroy(parent);
+        Assert.False(parent.IsDestroyed);
+        Assert.True(parent.IsDestroyPending);
+        w.Step(1f / 60f);
+
+        Assert.True(parent.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.False(SceneObject.Alive(child));
+        Assert.True(childProbe.IsDestroyed);
+        Assert.Null(child.GetComponent<Probe>());
+        // The frame still ran for them; then each is deactivated and told it is gone.
+        Assert.Equal(["parent.frame", "child.frame", "child.deactivate", "child.destroyed", "parent.deactivate", "parent.destroyed"], j.Lines);
+        Assert.Empty(w.Scenes.ActiveScene.Roots);
+    }
+
+    [Fact]
+    public void A_delayed_destroy_counts_scaled_seconds()
+    {
+        using var w = new World(1);
+        var o = new SceneObject("corpse");
+        SceneObject.Destroy(o, 1f);
+
+        w.Time.TimeScale = 0f;
+        w.StepSeconds(3f);
+        Assert.False(o.IsDestroyed);
+
+        w.Time.TimeScale = 1f;
+        w.StepSeconds(0.9f);
+        Assert.False(o.IsDestroyed);
+        w.StepSeconds(0.15f);
+        Assert.True(o.IsDestroyed);
+    }
+
+    [Fact]
+    public void Destroying_a_component_leaves_its_object_alive()
+    {
+        using var w = new World(1);
+        var j = new Journal();
+        var o = new SceneObject("o");
+        Probe p = Probe.On(o, j, "p");
+        w.Step(1f / 60f);
+
+        SceneObject.Destroy(p);
+        w.Step(1f / 60f);
+
+        Assert.True(p.IsDestroyed);
+        Assert.False(o.IsDestroyed);
+        Assert.Null(o.GetComponent<Probe>());
+        Assert.EndsWith("p.destroyed", j.Lines[^1]);
+    }
+}
