@@ -1,0 +1,33 @@
+namespace Varnholde.Engine;
+
+/// <summary>A named state of a controller playing one clip, once or looping.</summary>
+public class AnimationState
+{
+    private readonly float _length;
+
+    public AnimationState(string name, AnimationClip? clip, bool loop, float length = 0f)
+    {
+        Name = name;
+        Clip = clip;
+        Loop = loop;
+        _length = clip?.Length ?? length;
+        if (!(_length > 0f)) throw new ArgumentOutOfRangeException(nameof(length), $"state '{name}' needs a clip or a positive length");
+    }
+
+    public string Name { get; }
+    public AnimationClip? Clip { get; }
+    public bool Loop { get; }
+    /// <summary>Playback rate of this state, on top of the controller's speed.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Seconds of one pass.</summary>
+    public virtual float Length => _length;
+
+    public virtual IReadOnlyList<AnimationEvent> Events => Clip?.Events ?? [];
+
+    /// <summary>Adds this state's pose at the clip phase (0..1) with the given weight.</summary>
+    protected internal virtual void Sample(AnimationController controller, float phase, float weight)
+    {
+        if (Clip is not null) controller.Accumulate(Clip, phase, weight);
+    }
+}

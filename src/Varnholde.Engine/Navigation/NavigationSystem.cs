@@ -1,0 +1,399 @@
+namespace Varnholde.Engine;
+
+/// <summary>
+/// The level's walkable grid and its agents. Each frame (scaled time) every live agent follows the
+/// flow field of its destination cell, steers toward the next cell, and the crowd is then pushed
+/// apart through a spatial hash so agents surround a target instead of stacking on it.
+/// Agents never step into a blocked cell.
+/// </summary>
+public sealed class NavigationSystem : WorldSystem
+{
+    internal const float ArriveEpsilon = 0.05f;
+
+    private readonly List<NavigationAgent> _agents = new();
+    private readonly Dictionary<int, FlowField> _fields = new();
+    private readonly Stack<FlowField> _spareFields = new();
+    private readonly List<int> _evict = new();
+    private readonly List<(NavObstacle Obstacle, int Version)> _baked = new();
+    private bool _obstaclesDirty;
+    private Vec3 _bakeMin, _bakeMax;
+    private float _bakeCell, _bakeInflate;
+    private bool _baked_;
+
+    // Per-frame scratch, indexed by agent slot.
+    private Vec3[] _pos = [];
+    private Vec3[] _push = [];
+    private float[] _radius = [];
+    private bool[] _movable = [];
+    private int[] _bucketOf = [];
+    private int[] _sorted = [];
+    private int[] _bucketStart = [];
+
+    public NavigationGrid? Grid { get; private set; }
+
+    /// <summary>Obstacles switched on or off since the bake are baked in again at the next frame.</summary>
+    public bool AutoRebake { get; set; } = true;
+
+    /// <summary>A field nobody has used for this many scaled seconds is dropped.</summary>
+    public float FieldIdleSeconds { get; set; } = 1f;
+
+    public int AgentCount => _agents.Count;
+    public IReadOnlyList<NavigationAgent> Agents => _agents;
+    public int FlowFieldCount => _fields.Count;
+    /// <summary>How many flow fields have been computed since the world started.</summary>
+    public int FlowFieldBuilds { get; private set; }
+
+    /// <summary>
+    /// Builds the grid over [min, max] (x, z) with the footprints of every active NavObstacle of the
+    /// loaded scenes, each grown by <paramref name="inflate"/>.
+    /// </summary>
+    public NavigationGrid Bake(Vec3 min, Vec3 max, float cellSize, float inflate = 0f)
+    {
+        var grid = new NavigationGrid(min, max, cellSize);
+        _baked.Clear();
+        foreach (NavObstacle o in World.Scenes.FindObjectsOfType<NavObstacle>(false))
+        {
+            var (center, size, heading) = o.Footprint;
+            grid.BlockBox(center, size, heading, inflate);
+            _baked.Add((o, o.Transform.Version));
+        }
+        _bakeMin = min; _bakeMax = max; _bakeCell = cellSize; _bakeInflate = inflate;
+        _baked_ = true;
+        _obstaclesDirty = false;
+        SetGridCore(grid);
+        return grid;
+    }
+
+    /// <summary>Uses a grid built by hand (tools, tests); null walks in straight lines.</summary>
+    public void SetGrid(NavigationGrid? grid)
+    {
+        _baked_ = false;
+        _baked.Clear();
+        SetGridCore(grid);
+    }
+
+    private void SetGridCore(NavigationGrid? grid)
+    {
+        Grid = grid;
+        _fields.Clear();
+        _spareFields.Clear();
+        foreach (NavigationAgent a in _agents) a._field = null;
+    }
+
+    internal void ObstaclesChanged() => _obstaclesDirty = true;
+
+    /// <summary>The shared field toward the cell of <paramref name="destination"/>; null without a grid.</summary>
+    public FlowField? FieldFor(Vec3 destination) => Grid is null ? null : FieldForCell(Grid.ClampedIndex(destination));
+
+    private FlowField FieldForCell(int destCell)
+    {
+        NavigationGrid grid = Grid!;
+        if (_fields.TryGetValue(destCell, out FlowField? f) && f.GridVersion == grid.Version) return f;
+        if (f is null)
+        {
+            f = _spareFields.Count > 0 ? _spareFields.Pop() : new FlowField(grid);
+            _fields[destCell] = f;
+        }
+        int goal = grid.IsBlocked(destCell) ? grid.NearestWalkableCell(destCell % grid.Width, destCell / grid.Width) : destCell;
+        f.Build(goal < 0 ? destCell : goal);
+        f.DestinationCell = destCell;
+        FlowFieldBuilds++;
+        return f;
+    }
+
+    internal void Register(NavigationAgent a)
+    {
+        if (a._slot >= 0) return;
+        a._slot = _agents.Count;
+        _agents.Add(a);
+    }
+
+    internal void Unregister(NavigationAgent a)
+    {
+        int i = a._slot;
+        if (i < 0) return;
+        int last = _agents.Count - 1;
+        if (i != last) { _agents[i] = _agents[last]; _agents[i]._slot = i; }
+        _agents.RemoveAt(last);
+        a._slot = -1;
+        a._field = null;
+    }
+
+    protected internal override void FrameUpdate(float dt)
+    {
+        if (AutoRebake && _baked_ && (_obstaclesDirty || BakedObstaclesMoved())) Bake(_bakeMin, _bakeMax, _bakeCell, _bakeInflate);
+        if (dt <= 0f || _agents.Count == 0) { EvictIdleFields(); return; }
+        int n = _agents.Count;
+        EnsureScratch(n);
+        float now = World.Time.Time;
+        NavigationGrid? grid = Grid;
+        float maxRadius = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            NavigationAgent a = _agents[i];
+            _pos[i] = Steer(a, grid, dt, now);
+            _radius[i] = MathF.Max(a.Radius, 0f);
+            _movable[i] = !a.IsStopped;
+            maxRadius = MathF.Max(maxRadius, _radius[i]);
+        }
+        if (maxRadius > 0f && n > 1) Separate(n, maxRadius, grid);
+        else for (int i = 0; i < n; i++) _agents[i]._touchesStanding = _agents[i]._touchesAnyStanding = false;
+        for (int i = 0; i < n; i++)
+        {
+            NavigationAgent a = _agents[i];
+            Transform t = a.Transform;
+            Vec3 old = t.Position;
+            Vec3 p = new(_pos[i].X, old.Y, _pos[i].Z);
+            a._velocity = (p - old) / dt;
+            if (p != old) t.Position = p;
+            if (a.UpdateRotation && a._steer.SqrMagnitude > 1e-4f)
+            {
+                Quat want = Quat.LookRotation(a._steer.Flat, Vec3.Up);
+                t.Rotation = Quat.RotateTowards(t.Rotation, want, a.AngularSpeed * dt);
+            }
+        }
+        EvictIdleFields();
+    }
+
+    /// <summary>Works out where the agent wants to be after this frame, walls respected.</summary>
+    private Vec3 Steer(NavigationAgent a, NavigationGrid? grid, float dt, float now)
+    {
+        Vec3 p = a.Transform.Position.Flat;
+        // An agent placed inside an obstacle steps out first.
+        if (grid is not null && !grid.IsWalkable(p) && grid.TryNearestWalkable(p, out Vec3 outside)) p = outside;
+        a._wasStanding = a._standing;
+        if (!a.HasDestination || a.IsStopped)
+        {
+            a._steer = Vec3.Zero;
+            a._standing = true;
+            a._goalKey = int.MinValue;
+            a._settled = false;
+            return p;
+        }
+
+        Vec3 dest = a.RawDestination.Flat;
+        Vec3 goal = dest, target;
+        float remaining;
+        bool towardGoal;
+        if (grid is null)
+        {
+            a._goalKey = HashCode.Combine(MathF.Floor(dest.X * 2f), MathF.Floor(dest.Z * 2f));
+            target = dest;
+            remaining = Vec3.Distance(p, dest);
+            towardGoal = true;
+        }
+        else
+        {
+            int destCell = grid.ClampedIndex(dest);
+            FlowField? f = a._field;
+            if (f is null || f.DestinationCell != destCell || f.GridVersion != grid.Version || !_fields.ContainsKey(destCell)) f = FieldForCell(destCell);
+            a._field = f;
+            f.LastUsed = now;
+            a._goalKey = destCell;
+            if (f.GoalCell != destCell || !grid.IsWalkable(dest)) goal = grid.CellCenter(f.GoalCell);
+            int c = grid.ClampedIndex(p);
+            int next = f.Next(c);
+            if (c == f.GoalCell || next < 0 || next == f.GoalCell)
+            {
+                target = goal;
+                remaining = Vec3.Distance(p, goal);
+                towardGoal = true;
+            }
+            else
+            {
+                target = grid.CellCenter(next);
+                remaining = f.PathLength(next) + Vec3.Distance(p, target);
+                towardGoal = false;
+            }
+        }
+        a._remaining = remaining;
+        a._goalDistance = Vec3.Distance(p, goal);
+
+        float stop = MathF.Max(a.StoppingDistance, ArriveEpsilon);
+        // Bumping into the standing crowd of the same destination counts as arrived, so the crowd settles;
+        // a settled agent walks on once the crowd around it walks or its goal has moved.
+        float goalDistance = a._goalDistance;
+        if (a._settled)
+        {
+            if (!a._touchesAnyStanding || MathF.Abs(goalDistance - a._settledGoalDistance) > a.Radius * 0.5f) a._settled = false;
+        }
+        else if (a._touchesStanding)
+        {
+            a._settled = true;
+            a._settledGoalDistance = goalDistance;
+        }
+        if (remaining <= stop || a._settled)
+        {
+            a._steer = Vec3.Zero;
+            a._standing = true;
+            return p;
+        }
+        a._standing = false;
+
+        Vec3 to = target - p;
+        float len = to.Magnitude;
+        Vec3 want = len > 1e-6f ? to / len * MathF.Max(a.Speed, 0f) : Vec3.Zero;
+        Vec3 v = Vec3.MoveTowards(a._steer, want, MathF.Max(a.Acceleration, 0f) * dt);
+        if (towardGoal)
+        {
+            float allowed = MathF.Max(remaining - MathF.Max(a.StoppingDistance, 0f), 0f) / dt;
+            v = Vec3.ClampMagnitude(v, allowed);
+        }
+        a._steer = v;
+        return MoveWithinGrid(grid, p, v * dt);
+    }
+
+    /// <summary>Moves in steps of at most half a cell, sliding along blocked cells instead of entering them.</summary>
+    private static Vec3 MoveWithinGrid(NavigationGrid? grid, Vec3 p, Vec3 delta)
+    {
+        if (grid is null) return p + delta;
+        float len = delta.Magnitude;
+        if (len < 1e-7f) return p;
+        int steps = Math.Max(1, (int)MathF.Ceiling(len / (grid.CellSize * 0.5f)));
+        Vec3 step = delta / steps;
+        for (int s = 0; s < steps; s++)
+        {
+            Vec3 q = p + step;
+            if (grid.IsWalkable(q)) { p = q; continue; }
+            Vec3 qx = new(q.X, 0, p.Z), qz = new(p.X, 0, q.Z);
+            if (MathF.Abs(step.X) >= MathF.Abs(step.Z))
+            {
+                if (grid.IsWalkable(qx)) p = qx; else if (grid.IsWalkable(qz)) p = qz; else break;
+            }
+            else
+            {
+                if (grid.IsWalkable(qz)) p = qz; else if (grid.IsWalkable(qx)) p = qx; else break;
+            }
+        }
+        return p;
+    }
+
+    /// <summary>Pushes overlapping agents apart, found through a uniform hash of the crowd.</summary>
+    private void Separate(int n, float maxRadius, NavigationGrid? grid)
+    {
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            Vec3 p = _pos[i];
+            if (p.X < minX) minX = p.X;
+            if (p.X > maxX) maxX = p.X;
+            if (p.Z < minZ) minZ = p.Z;
+            if (p.Z > maxZ) maxZ = p.Z;
+        }
+        float h = MathF.Max(maxRadius * 2f, 0.25f);
+        long cols = (long)((maxX - minX) / h) + 1, rows = (long)((maxZ - minZ) / h) + 1;
+        long limit = 4L * n + 64;
+        if (cols * rows > limit)
+        {
+            // A sparse crowd over a big area: coarser buckets keep the table small.
+            h *= MathF.Sqrt((float)(cols * rows) / limit) + 0.01f;
+            cols = (long)((maxX - minX) / h) + 1;
+            rows = (long)((maxZ - minZ) / h) + 1;
+        }
+        int w = (int)cols, hgt = (int)rows, buckets = w * hgt;
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
+        Array.Clear(_bucketStart, 0, buckets + 1);
+        float inv = 1f / h;
+        for (int i = 0; i < n; i++)
+        {
+            int bx = Math.Min((int)((_pos[i].X - minX) * inv), w - 1), bz = Math.Min((int)((_pos[i].Z - minZ) * inv), hgt - 1);
+            int b = bz * w + bx;
+            _bucketOf[i] = b;
+            _bucketStart[b + 1]++;
+        }
+        for (int b = 0; b < buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
+        // Fill with a moving cursor per bucket, then restore the starts.
+        for (int i = 0; i < n; i++) _sorted[_bucketStart[_bucketOf[i]]++] = i;
+        for (int b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
+        _bucketStart[0] = 0;
+
+        for (int i = 0; i < n; i++) { _push[i] = Vec3.Zero; _agents[i]._touchesStanding = _agents[i]._touchesAnyStanding = false; }
+        for (int i = 0; i < n; i++)
+        {
+            int bx = _bucketOf[i] % w, bz = _bucketOf[i] / w;
+            Vec3 pi = _pos[i];
+            float ri = _radius[i];
+            NavigationAgent ai = _agents[i];
+            for (int z = Math.Max(bz - 1, 0); z <= Math.Min(bz + 1, hgt - 1); z++)
+            {
+                for (int x = Math.Max(bx - 1, 0); x <= Math.Min(bx + 1, w - 1); x++)
+                {
+                    int b = z * w + x;
+                    for (int k = _bucketStart[b], end = _bucketStart[b + 1]; k < end; k++)
+                    {
+                        int j = _sorted[k];
+                        if (j <= i) continue;
+                        float reach = ri + _radius[j];
+                        float dx = _pos[j].X - pi.X, dz = _pos[j].Z - pi.Z;
+                        float d2 = dx * dx + dz * dz;
+                        // Standing agents hold on to their neighbours a little further out, so the crowd does not flicker.
+                        float touch = reach * (ai._wasStanding || _agents[j]._wasStanding ? 1.35f : 1.1f);
+                        if (d2 >= touch * touch) continue;
+                        NavigationAgent aj = _agents[j];
+                        if (ai._goalKey == aj._goalKey && ai._goalKey != int.MinValue)
+                        {
+                            if (aj._wasStanding) { ai._touchesAnyStanding = true; if (!ai._wasStanding || aj._goalDistance < ai._goalDistance) ai._touchesStanding = true; }
+                            if (ai._wasStanding) { aj._touchesAnyStanding = true; if (!aj._wasStanding || ai._goalDistance < aj._goalDistance) aj._touchesStanding = true; }
+                        }
+                        if (d2 >= reach * reach) continue;
+                        float d = MathF.Sqrt(d2);
+                        Vec3 dir;
+                        if (d > 1e-5f) dir = new Vec3(dx / d, 0, dz / d);
+                        else
+                        {
+                            // Exactly on top of each other: part along a direction fixed by the pair.
+                            float ang = (i * 7919 + j * 104729) % 360 * Mathf.Deg2Rad;
+                            dir = new Vec3(MathF.Cos(ang), 0, MathF.Sin(ang));
+                        }
+                        float overlap = (reach - d) * 0.5f;
+                        bool mi = _movable[i], mj = _movable[j];
+                        if (mi && mj) { _push[i] -= dir * (overlap * 0.5f); _push[j] += dir * (overlap * 0.5f); }
+                        else if (mi) _push[i] -= dir * overlap;
+                        else if (mj) _push[j] += dir * overlap;
+                    }
+                }
+            }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            Vec3 push = _push[i];
+            if (push.X == 0f && push.Z == 0f) continue;
+            _pos[i] = MoveWithinGrid(grid, _pos[i], push);
+        }
+    }
+
+    private void EnsureScratch(int n)
+    {
+        if (_pos.Length >= n) return;
+        int size = Math.Max(n, _pos.Length * 2);
+        _pos = new Vec3[size];
+        _push = new Vec3[size];
+        _radius = new float[size];
+        _movable = new bool[size];
+        _bucketOf = new int[size];
+        _sorted = new int[size];
+    }
+
+    private bool BakedObstaclesMoved()
+    {
+        foreach (var (o, version) in _baked)
+            if (!o.IsDestroyed && o.Transform.Version != version) return true;
+        return false;
+    }
+
+    private void EvictIdleFields()
+    {
+        if (_fields.Count == 0) return;
+        float now = World.Time.Time;
+        foreach (var (cell, f) in _fields)
+            if (now - f.LastUsed > FieldIdleSeconds) _evict.Add(cell);
+        foreach (int cell in _evict)
+        {
+            _spareFields.Push(_fields[cell]);
+            _fields.Remove(cell);
+        }
+        _evict.Clear();
+        foreach (NavigationAgent a in _agents)
+            if (a._field is not null && !_fields.ContainsKey(a._field.DestinationCell)) a._field = null;
+    }
+}
