@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly List<Volume> _found = new();
     private readonly List<WorldShape> _obstacles = new();
     private readonly List<Component> _deliver = new();
+    private readonly Dictionary<PhysicsBody, float> _lifts = new();
     private Aabb[] _bounds = new Aabb[64];
     private int _nextSerial = 1;
     private int _bodyVersion;
@@ -205,7 +206,8 @@ public sealed class PhysicsWorld : WorldSystem
     private void RestOnGround()
     {
         float ground = GroundHeight;
-        var lifts = new Dictionary<PhysicsBody, float>();
+        Dictionary<PhysicsBody, float> lifts = _lifts;
+        lifts.Clear();
         foreach (Volume v in _volumes)
         {
             PhysicsBody? b = v._body;
