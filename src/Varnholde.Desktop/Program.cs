@@ -4,7 +4,32 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Varnholde");
-        return 0;
+        if (!OptionParser.TryParse(args, out DesktopOptions options, out string error))
+        {
+            Console.Error.WriteLine($"error: {error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(OptionParser.Usage);
+            return ExitCodes.Usage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(OptionParser.Usage);
+            return ExitCodes.Ok;
+        }
+        try
+        {
+            return GameHost.Run(options);
+        }
+        catch (DllNotFoundException e)
+        {
+            Console.Error.WriteLine($"error: a native library is missing ({e.Message}); the window needs OpenGL and X11 libraries, or run with --headless --frames N");
+            return ExitCodes.Failed;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"error: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine(e.StackTrace);
+            return ExitCodes.Failed;
+        }
     }
 }

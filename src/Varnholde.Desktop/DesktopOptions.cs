@@ -1,0 +1,26 @@
+namespace Varnholde.Desktop;
+
+/// <summary>The parsed command line.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public bool Help { get; set; }
+    public int Seed { get; set; } = 1;
+    public string? DataDir { get; set; }
+    public string? Scene { get; set; }
+    public int Width { get; set; } = DefaultWidth;
+    public int Height { get; set; } = DefaultHeight;
+    public bool Fullscreen { get; set; }
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Frames to run before exiting; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; set; }
+    public bool Headless { get; set; }
+    public bool Autoplay { get; set; }
+    public int? Hero { get; set; }
+    public bool NoAds { get; set; }
+
+    /// <summary>The part the game may read.</summary>
+    public Engine.HostOptions ToHostOptions() => new() { Autoplay = Autoplay, Hero = Hero, NoAds = NoAds, Scene = Scene };
+}

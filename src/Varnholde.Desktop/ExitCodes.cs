@@ -1,0 +1,10 @@
+namespace Varnholde.Desktop;
+
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    /// <summary>The run failed: no window, a picture that could not be saved, or errors logged in a --frames run.</summary>
+    public const int Failed = 1;
+    /// <summary>A bad command line.</summary>
+    public const int Usage = 2;
+}

@@ -1,0 +1,157 @@
+using Raylib_cs;
+using Varnholde.Desktop.Audio;
+using Varnholde.Desktop.Input;
+using Varnholde.Desktop.Rendering;
+using Varnholde.Desktop.Text;
+using Varnholde.Desktop.UI;
+using Varnholde.Engine;
+
+namespace Varnholde.Desktop;
+
+/// <summary>Builds the world from the options and runs it, in a window or headless.</summary>
+public static class GameHost
+{
+    public const string Title = "Varnholde";
+    public const float HeadlessFrameTime = 1f / 60f;
+    /// <summary>Longest real frame handed to the world, so a stall (window drag, debugger) is not one giant step.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    public static int Run(DesktopOptions options)
+    {
+        string folder = SettingsStore.ResolveFolder(options.DataDir);
+        // The store reports a damaged save while it loads, before the game world exists; a scratch world lends it a log.
+        var scratch = new World(options.Seed);
+        ConsoleLog.Attach(scratch.Log);
+        var settings = new SettingsStore(folder, scratch.Log);
+
+        using var world = new World(options.Seed, settings);
+        ConsoleLog.Attach(world.Log);
+        world.SetService(options.ToHostOptions());
+        string first = ContentRegistry.RegisterAll(world);
+        string scene = options.Scene ?? first;
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"error: no scene named '{scene}'; registered scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order(StringComparer.Ordinal).Select(n => $"\"{n}\""))}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(OptionParser.Usage);
+            return ExitCodes.Usage;
+        }
+
+        return options.Headless ? RunHeadless(world, scene, options) : RunWindowed(world, scene, options);
+    }
+
+    private static int RunHeadless(World world, string scene, DesktopOptions options)
+    {
+        world.IsHeadless = true;
+        world.Input.ScreenSize = new Vec2(options.Width, options.Height);
+        world.Scenes.LoadNow(scene);
+        int frames = options.Frames ?? 0;
+        for (int i = 0; i < frames && !world.QuitRequested; i++) world.Step(HeadlessFrameTime);
+        return Finish(world, options);
+    }
+
+    private static int RunWindowed(World world, string scene, DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: could not open a window (is a display available?); run with --headless --frames N to play without one");
+            return ExitCodes.Failed;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
+            if (options.Fullscreen)
+            {
+                int monitor = Raylib.GetCurrentMonitor();
+                Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                Raylib.ToggleFullscreen();
+            }
+            world.IsHeadless = false;
+            int targetFps = world.TargetFrameRate;
+            Raylib.SetTargetFPS(targetFps);
+            world.Input.ScreenSize = new Vec2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            world.Scenes.LoadNow(scene);
+
+            using var sceneRenderer = new SceneRenderer();
+            using var uiRenderer = new UiRenderer(FontLoader.DefaultPath);
+            using var audio = new AudioOutput(world.Log);
+            bool minimised = false;
+            int frame = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                bool nowMinimised = Raylib.IsWindowMinimized();
+                if (nowMinimised != minimised)
+                {
+                    minimised = nowMinimised;
+                    world.SetApplicationPaused(minimised);
+                }
+                if (world.TargetFrameRate != targetFps)
+                {
+                    targetFps = world.TargetFrameRate;
+                    Raylib.SetTargetFPS(targetFps);
+                }
+
+                InputMapper.Update(world);
+                world.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+                audio.Update(world);
+
+                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                sceneRenderer.Draw(world, width, height);
+                uiRenderer.Draw(world, width, height);
+                frame++;
+                bool last = frame == options.Frames;
+                if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath))
+                {
+                    Raylib.EndDrawing();
+                    return ExitCodes.Failed;
+                }
+                Raylib.EndDrawing();
+                if (last || world.QuitRequested) break;
+            }
+            return Finish(world, options);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Reads the finished frame back before it is swapped away and writes it as a PNG.</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: cannot create the folder {dir}: {e.Message}");
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"error: could not write the screenshot {full}");
+        else Console.WriteLine($"Screenshot saved: {full}");
+        return ok;
+    }
+
+    /// <summary>A scripted run (--frames) fails when the game logged errors, so smoke runs catch them.</summary>
+    private static int Finish(World world, DesktopOptions options)
+    {
+        world.Settings.Save();
+        if (options.Frames is not null && world.Log.ErrorCount > 0)
+        {
+            Console.Error.WriteLine($"error: {world.Log.ErrorCount} error(s) were logged during the run");
+            return ExitCodes.Failed;
+        }
+        return ExitCodes.Ok;
+    }
+}

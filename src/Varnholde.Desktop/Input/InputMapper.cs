@@ -1,0 +1,92 @@
+using System.Numerics;
+using Raylib_cs;
+using Varnholde.Engine;
+
+namespace Varnholde.Desktop.Input;
+
+/// <summary>Feeds the world's input from raylib's keyboard, mouse and first gamepad, once per frame.</summary>
+public static class InputMapper
+{
+    public const float GamepadDeadZone = 0.15f;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    public static void Update(World world)
+    {
+        InputState input = world.Input;
+        int height = Raylib.GetScreenHeight();
+        input.ScreenSize = new Vec2(Raylib.GetScreenWidth(), height);
+
+        foreach ((Key key, KeyboardKey rk) in KeyMap)
+        {
+            bool down = Raylib.IsKeyDown(rk);
+            input.SetKey(key, down);
+            // A press and release inside one frame still counts as a press.
+            if (!down && Raylib.IsKeyPressed(rk)) input.PressKey(key);
+        }
+
+        Vec2 keys = KeyboardStick(
+            Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
+            Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
+            Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
+            Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right));
+        Vec2 pad = Raylib.IsGamepadAvailable(0)
+            ? GamepadStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vec2.Zero;
+        input.Stick = CombineSticks(keys, pad);
+
+        Vec2 pointer = ToBottomLeft(Raylib.GetMousePosition(), height);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Tap(pointer);
+        else input.SetPointer(pointer, held);
+    }
+
+    /// <summary>Direction keys as a unit deflection (diagonals too), y up meaning forward.</summary>
+    public static Vec2 KeyboardStick(bool up, bool down, bool left, bool right)
+    {
+        float x = (right ? 1f : 0f) - (left ? 1f : 0f);
+        float y = (up ? 1f : 0f) - (down ? 1f : 0f);
+        float len = MathF.Sqrt(x * x + y * y);
+        return len > 0f ? new Vec2(x / len, y / len) : Vec2.Zero;
+    }
+
+    /// <summary>A gamepad stick (raylib's y points down) with a radial dead zone, rescaled so it still reaches 1.</summary>
+    public static Vec2 GamepadStick(float axisX, float axisYDown)
+    {
+        float x = axisX, y = -axisYDown;
+        float len = MathF.Sqrt(x * x + y * y);
+        if (len <= GamepadDeadZone) return Vec2.Zero;
+        float scaled = MathF.Min(1f, (len - GamepadDeadZone) / (1f - GamepadDeadZone));
+        return new Vec2(x / len * scaled, y / len * scaled);
+    }
+
+    /// <summary>Keys win over the gamepad so a resting pad never cancels them.</summary>
+    public static Vec2 CombineSticks(Vec2 keys, Vec2 pad) => keys.X != 0f || keys.Y != 0f ? keys : pad;
+
+    /// <summary>raylib's mouse (top-left origin) to the engine's screen points (bottom-left, y up).</summary>
+    public static Vec2 ToBottomLeft(Vector2 mouse, int screenHeight) => new(mouse.X, screenHeight - mouse.Y);
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        map.Add((Key.Up, KeyboardKey.Up));
+        map.Add((Key.Down, KeyboardKey.Down));
+        map.Add((Key.Left, KeyboardKey.Left));
+        map.Add((Key.Right, KeyboardKey.Right));
+        map.Add((Key.Space, KeyboardKey.Space));
+        map.Add((Key.Enter, KeyboardKey.Enter));
+        map.Add((Key.Escape, KeyboardKey.Escape));
+        map.Add((Key.Tab, KeyboardKey.Tab));
+        map.Add((Key.Backspace, KeyboardKey.Backspace));
+        map.Add((Key.LeftShift, KeyboardKey.LeftShift));
+        map.Add((Key.RightShift, KeyboardKey.RightShift));
+        map.Add((Key.LeftControl, KeyboardKey.LeftControl));
+        map.Add((Key.F1, KeyboardKey.F1));
+        map.Add((Key.F2, KeyboardKey.F2));
+        map.Add((Key.F3, KeyboardKey.F3));
+        map.Add((Key.F12, KeyboardKey.F12));
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,152 @@
+using System.Globalization;
+
+namespace Varnholde.Desktop;
+
+/// <summary>Reads the command line. Pure, so every rule is checked without a window.</summary>
+public static class OptionParser
+{
+    public const int MinSize = 64;
+    public const int MaxSize = 16384;
+
+    public const string Usage = """
+        Usage: Varnholde.Desktop [options]
+           dotnet run --project src/Varnholde.Desktop -- [options]
+
+          --help                  show this text and exit
+          --seed N                random seed (whole number, default 1)
+          --data-dir DIR          folder for settings.json (default: VARNHOLDE_DATA_DIR, else the user data folder)
+          --scene NAME            open this scene first (any registered scene or demo board)
+          --width W --height H    window size in pixels (default 1280 x 720, 64..16384)
+          --fullscreen            start full screen
+          --screenshot PATH       save a PNG of frame N (needs --frames N) and exit
+          --frames N              run N frames, then exit
+          --headless              no window: step N frames of 1/60 s (needs --frames N) and exit
+          --autoplay              a scripted player plays the game
+          --hero N                starting hero: 0 laser, 1 shotgun, 2 repair
+          --no-ads                skip the advertisement stand-ins
+
+        Runs with --frames exit 1 if the game logged an error.
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            bool takesValue = name is "--seed" or "--data-dir" or "--scene" or "--width" or "--height"
+                or "--screenshot" or "--frames" or "--hero";
+            if (!takesValue && inline is not null)
+            {
+                error = $"option {name} takes no value";
+                return false;
+            }
+            string value = "";
+            if (takesValue)
+            {
+                if (inline is not null) value = inline;
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                else
+                {
+                    error = $"option {name} needs a value";
+                    return false;
+                }
+                if (value.Trim().Length == 0)
+                {
+                    error = $"option {name} needs a non-empty value";
+                    return false;
+                }
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    options.Help = true;
+                    break;
+                case "--seed":
+                    if (!TryInt(name, value, int.MinValue, int.MaxValue, out int seed, out error)) return false;
+                    options.Seed = seed;
+                    break;
+                case "--data-dir":
+                    options.DataDir = value;
+                    break;
+                case "--scene":
+                    options.Scene = value;
+                    break;
+                case "--width":
+                    if (!TryInt(name, value, MinSize, MaxSize, out int w, out error)) return false;
+                    options.Width = w;
+                    break;
+                case "--height":
+                    if (!TryInt(name, value, MinSize, MaxSize, out int h, out error)) return false;
+                    options.Height = h;
+                    break;
+                case "--fullscreen":
+                    options.Fullscreen = true;
+                    break;
+                case "--screenshot":
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"option --screenshot needs a path ending in .png, not '{value}'";
+                        return false;
+                    }
+                    options.ScreenshotPath = value;
+                    break;
+                case "--frames":
+                    if (!TryInt(name, value, 1, int.MaxValue, out int frames, out error)) return false;
+                    options.Frames = frames;
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--autoplay":
+                    options.Autoplay = true;
+                    break;
+                case "--hero":
+                    if (!TryInt(name, value, 0, 2, out int hero, out error)) return false;
+                    options.Hero = hero;
+                    break;
+                case "--no-ads":
+                    options.NoAds = true;
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'";
+                    return false;
+            }
+        }
+
+        if (options.Help) return true;
+        if (options.Headless && options.Frames is null) { error = "--headless needs --frames N"; return false; }
+        if (options.ScreenshotPath is not null && options.Frames is null) { error = "--screenshot needs --frames N"; return false; }
+        if (options.Headless && options.ScreenshotPath is not null) { error = "--screenshot needs a window; it cannot be combined with --headless"; return false; }
+        if (options.Headless && options.Fullscreen) { error = "--fullscreen needs a window; it cannot be combined with --headless"; return false; }
+        return true;
+    }
+
+    private static bool TryInt(string name, string value, int min, int max, out int result, out string error)
+    {
+        error = "";
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out result))
+        {
+            error = $"option {name} needs a whole number, not '{value}'";
+            return false;
+        }
+        if (result < min || result > max)
+        {
+            error = $"option {name} must be between {min} and {max}, not {result}";
+            return false;
+        }
+        return true;
+    }
+}

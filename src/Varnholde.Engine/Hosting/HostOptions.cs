@@ -1,0 +1,17 @@
+namespace Varnholde.Engine;
+
+/// <summary>
+/// What the player asked of the host on the command line that game code may care about.
+/// The host stores one as a world service; game code reads it with <c>world.TryService&lt;HostOptions&gt;()</c>.
+/// </summary>
+public sealed class HostOptions
+{
+    /// <summary>A scripted player drives the game (smoke and soak runs).</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Starting hero forced from the command line (0 laser, 1 shotgun, 2 repair), or null.</summary>
+    public int? Hero { get; init; }
+    /// <summary>Skip the interstitial advertisement stand-ins.</summary>
+    public bool NoAds { get; init; }
+    /// <summary>The scene asked for with --scene, or null for the game's own first scene.</summary>
+    public string? Scene { get; init; }
+}

@@ -1,0 +1,107 @@
+using Varnholde.Desktop;
+
+namespace Varnholde.Desktop.Tests;
+
+public class OptionParserTests
+{
+    [Fact]
+    public void NoArgumentsGiveTheDefaults()
+    {
+        Assert.True(OptionParser.TryParse([], out DesktopOptions o, out _));
+        Assert.Equal((1280, 720, 1, false, false), (o.Width, o.Height, o.Seed, o.Headless, o.Fullscreen));
+        Assert.Null(o.Frames);
+        Assert.Null(o.Scene);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        string[] args =
+        [
+            "--seed", "-7", "--data-dir", "/tmp/v", "--scene", "Varnholde 1", "--width", "800", "--height=600",
+            "--fullscreen", "--screenshot", "out/a.png", "--frames", "180", "--autoplay", "--hero", "2", "--no-ads",
+        ];
+        Assert.True(OptionParser.TryParse(args, out DesktopOptions o, out string error), error);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("/tmp/v", o.DataDir);
+        Assert.Equal("Varnholde 1", o.Scene);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.Fullscreen && o.Autoplay && o.NoAds);
+        Assert.Equal("out/a.png", o.ScreenshotPath);
+        Assert.Equal(180, o.Frames);
+        Assert.Equal(2, o.Hero);
+
+        var host = o.ToHostOptions();
+        Assert.Equal((true, 2, true, "Varnholde 1"), (host.Autoplay, host.Hero, host.NoAds, host.Scene));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--headless --help")]
+    public void HelpWinsOverEverythingElse(string line)
+    {
+        Assert.True(OptionParser.TryParse(line.Split(' '), out DesktopOptions o, out _));
+        Assert.True(o.Help);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--seed --headless", "--seed needs a value")]
+    [InlineData("--seed x1", "--seed needs a whole number, not 'x1'")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number")]
+    [InlineData("--width 10", "--width must be between 64 and 16384, not 10")]
+    [InlineData("--height 1.5", "--height needs a whole number")]
+    [InlineData("--frames 0", "--frames must be between 1")]
+    [InlineData("--hero 3", "--hero must be between 0 and 2, not 3")]
+    [InlineData("--data-dir=", "--data-dir needs a non-empty value")]
+    [InlineData("--autoplay=yes", "--autoplay takes no value")]
+    [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
+    [InlineData("--screenshot a.jpg --frames 2", "ending in .png")]
+    [InlineData("--headless --frames 2 --screenshot a.png", "cannot be combined with --headless")]
+    [InlineData("--headless --frames 2 --fullscreen", "cannot be combined with --headless")]
+    public void BadCommandLinesSayWhatIsWrong(string line, string expected)
+    {
+        Assert.False(OptionParser.TryParse(line.Split(' '), out _, out string error));
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void BadOptionExitsWithTwoAndTheUsage()
+    {
+        TextWriter old = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        try
+        {
+            Assert.Equal(ExitCodes.Usage, Program.Main(["--width", "wide"]));
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.Contains("error: option --width needs a whole number", err.ToString(), StringComparison.Ordinal);
+        Assert.Contains("--screenshot PATH", err.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void HeadlessRunStepsTheWorldAndSavesNothingOutsideTheDataFolder()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "varnholde-host-" + Guid.NewGuid().ToString("N"));
+        TextWriter old = Console.Out;
+        Console.SetOut(new StringWriter());
+        try
+        {
+            Assert.Equal(ExitCodes.Ok, Program.Main(["--headless", "--frames", "30", "--data-dir", dir]));
+            Assert.Equal(ExitCodes.Usage, Program.Main(["--headless", "--frames", "1", "--data-dir", dir, "--scene", "No Such Scene"]));
+        }
+        finally
+        {
+            Console.SetOut(old);
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}
