@@ -1,0 +1,16 @@
+namespace Varnholde.Game.Run;
+
+/// <summary>Weapon kinds: a hero word and a weapon word; the weapon table names them so.</summary>
+public enum BullectType
+{
+    NONE = 0,
+    标准钢铁侠_激光手枪 = 1,
+    标准钢铁侠_激光步枪 = 2,
+    标准钢铁侠_激光射线 = 3,
+    重装钢铁侠_霰弹枪 = 4,
+    重装钢铁侠_双管霰弹枪 = 5,
+    重装钢铁侠_导弹 = 6,
+    维修钢铁侠_电击手枪 = 7,
+    维修钢铁侠_电击步枪 = 8,
+    维修钢铁侠_电击圈 = 9,
+}

@@ -1,0 +1,16 @@
+using Varnholde.Engine;
+
+namespace Varnholde.Game.Run;
+
+/// <summary>One entry of a weapon line.</summary>
+[Serializable]
+public sealed class QumentData
+{
+    public string name = "";
+    public string? bgIcon;
+    public string? icon;
+    public Color check_Line;
+    public string? iconType;
+    public string lernTips = "";
+    public BullectInfo bullectInfo = new();
+}

@@ -1,0 +1,202 @@
+using BaseMonoManager;
+using ToolTypes;
+using Varnholde.Engine;
+
+namespace Varnholde.Game.Run;
+
+/// <summary>
+/// Owns one survival run in "Varnholde 1": the team's objects, the heroes' upgrade tables, the level
+/// requirement table, the damage estimate, the spawner's and drops' state, the run's score and the
+/// registry of live enemies. Lives with its scene; reached through <see cref="BaseMonoManger{T}.Instance"/>.
+/// The spawner, drops, experience, floating texts and damage estimate extend this class in their own files.
+/// </summary>
+public sealed partial class RogueLikeCtrl : BaseMonoManger<RogueLikeCtrl>
+{
+    public int PlayerMoney;
+    public SceneObject? player;
+    public SceneObject? playerLayzer;
+    public SceneObject? playerShotGun;
+    public SceneObject? playerFix;
+    public List<SceneObject> dropExpList = new();
+    public List<SceneObject> dropBoxList = new();
+    public List<SceneObject> dropMagnetList = new();
+    public int dropMagnetMax;
+    public float levelExp;
+    public int levelCoinDrop = 5;
+    public int level;
+    public List<LevelNeed> levelNeed = new();
+    public PlayerLayzerQumentData playerLayzerQumentData = new();
+    public PlayerLayzerQumentData playerXiandanQumentData = new();
+    public PlayerLayzerQumentData playerFixQumentData = new();
+    public float playerOneAtkDamage;
+    public float playerTwoAtkDamage;
+    public float playerThreeAtkDamage;
+    public float teamAtkDamage;
+    public float teamLevelUpExp;
+    public TalentTree EXPTalentTree = new();
+    public TalentTree DamageTalentTree = new();
+    public TalentTree MoneyTalentTree = new();
+    public TalentTree HPTalentTree = new();
+    public TalentTree SpeedTalentTree = new();
+    public ManagerVars? managerVars;
+    public int expDropTurns = 1;
+    public SceneObject? enemyNormal;
+    public SceneObject? fasterEnemyNormal;
+    public SceneObject? fasterEnemyFarst;
+    public SceneObject? suanYeEnemyFarst;
+    public SceneObject? suanYeEnemyBoss;
+    public int enemyBornCount;
+    public int enemyBornTime;
+    public BornPos[] bornPoint = [];
+    public BornType bornType;
+    public bool startBornEnemy;
+    public int bornEnemyArry;
+    public List<SceneObject> _enemyList = new();
+#pragma warning disable CS0169, CS0414 // state of the spawner and drop timers, which extend this class
+    private float _bornEnemyTime;
+    public WUXU2[] wuxu = [];
+    private int nowBornList;
+    private int intEnemy1 = -1;
+    private float dropHpTime;
+    private int moneyData;
+    private float timeDrop;
+    private int magnet;
+    private float dropGiftBoxTime;
+#pragma warning restore CS0169, CS0414
+    public float nowTime;
+    public int enemyKilled;
+    public int coinCount;
+    public List<SceneObject> _lightShows = new();
+
+    /// <summary>Import the tuning tables from the shipped CSV files when the level loads.</summary>
+    public bool importTablesOnLoad = true;
+
+    public const float BlackDuckFadeSeconds = 2f;
+    public const float ArmDelaySeconds = 1f;
+
+    // Lives in its scene: no base registration; the accessor finds it.
+    protected override void OnCreate()
+    {
+        managerVars = ManagerVars.GetManagerVars();
+        PlayerMoney = managerVars.PlayerMoney;
+        EXPTalentTree = managerVars.EXPTalentTree;
+        DamageTalentTree = managerVars.DamageTalentTree;
+        MoneyTalentTree = managerVars.MoneyTalentTree;
+        HPTalentTree = managerVars.HPTalentTree;
+        SpeedTalentTree = managerVars.SpeedTalentTree;
+
+        Image? overlay = SceneObject.Find("BlackDuck")?.GetComponent<Image>();
+        overlay?.DoFade(0f, BlackDuckFadeSeconds).OnComplete(static () => { });
+
+        QualitySettings.SetQualityLevel(3, true);
+        Application.TargetFrameRate = 60;
+
+        if (importTablesOnLoad) ImportTuningTables();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        CountInfo();
+        Invoke(nameof(TeamConfig), ArmDelaySeconds);
+        AudioManager.Instance.PlayBgAudio(SoundType.BG_2);
+    }
+
+    protected override void OnFrame()
+    {
+        CountInfo();
+        if (!startBornEnemy) return;
+        StepSpawner();
+        StepDropTimers();
+        StepGiftBox();
+    }
+
+    protected override void OnDeactivate() => managerVars?.SetAchive();
+
+    /// <summary>Recomputes the team damage estimate.</summary>
+    public void CountInfo() => CountTeamDamage();
+
+    // Hook points filled by the parts that extend the controller in their own files.
+    /// <summary>The team damage estimate's computation (playerOne/Two/ThreeAtkDamage and teamAtkDamage).</summary>
+    partial void CountTeamDamage();
+    /// <summary>The spawner's per-frame step (InitEnemy); runs only while armed.</summary>
+    partial void StepSpawner();
+    /// <summary>The money-allowance and health-pack timers; run only while armed, after the spawner.</summary>
+    partial void StepDropTimers();
+    /// <summary>The chest timer (ShowGiftBox); runs only while armed, last.</summary>
+    partial void StepGiftBox();
+
+    /// <summary>Arms the run and sets the first experience requirement; called by name 1 s after the first frame.</summary>
+    public void TeamConfig()
+    {
+        startBornEnemy = true;
+        teamLevelUpExp = teamAtkDamage * LevelNeedFactor(level) / 3f;
+    }
+
+    /// <summary>
+    /// The requirement factor for the step from team level <paramref name="teamLevel"/> at the current
+    /// experience talent. A run that outlives the table keeps using its last row.
+    /// </summary>
+    public int LevelNeedFactor(int teamLevel)
+    {
+        if (levelNeed.Count == 0)
+        {
+            Log.Error("The level requirement table is empty; the requirement is 0.");
+            return 0;
+        }
+        List<int> factors = levelNeed[Math.Clamp(teamLevel, 0, levelNeed.Count - 1)].levelNeed;
+        if (factors.Count == 0) return 0;
+        return factors[Math.Clamp(EXPTalentTree.nowLevel, 0, factors.Count - 1)];
+    }
+
+    public void AddEnemy(SceneObject enemy)
+    {
+        if (!_enemyList.Contains(enemy)) _enemyList.Add(enemy);
+    }
+
+    public void RemoveEnemy(SceneObject enemy) => _enemyList.Remove(enemy);
+
+    /// <summary>The live enemy nearest to <paramref name="trans"/>; ties keep the earlier registered.</summary>
+    public SceneObject? GetEnemy(SceneObject trans) => GetEnemy(trans.Transform);
+
+    public SceneObject? GetEnemy(Transform trans)
+    {
+        Vec3 from = trans.Position;
+        SceneObject? best = null;
+        float bestDistance = 0f;
+        foreach (SceneObject e in _enemyList)
+        {
+            if (e.IsDestroyed) continue;
+            float d = Vec3.Distance(e.Transform.Position, from);
+            if (best is null || d < bestDistance)
+            {
+                best = e;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The live enemies strictly closer than <paramref name="atkArea"/>, nearest first, equal distances in registration order. The list is the caller's.</summary>
+    public List<SceneObject> GetEnemys(SceneObject trans, float atkArea) => GetEnemys(trans.Transform, atkArea);
+
+    public List<SceneObject> GetEnemys(Transform trans, float atkArea)
+    {
+        Vec3 from = trans.Position;
+        var found = new List<(float Distance, int Order, SceneObject Enemy)>();
+        for (int i = 0; i < _enemyList.Count; i++)
+        {
+            SceneObject e = _enemyList[i];
+            if (e.IsDestroyed) continue;
+            float d = Vec3.Distance(e.Transform.Position, from);
+            if (d < atkArea) found.Add((d, i, e));
+        }
+        // Registration order breaks ties, which keeps the order a neighbour-swapping sort would give.
+        found.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+        var result = new List<SceneObject>(found.Count);
+        foreach (var f in found) result.Add(f.Enemy);
+        return result;
+    }
+
+    /// <summary>Number of enemies in the registry.</summary>
+    public int EnemyCount => _enemyList.Count;
+}
