@@ -1,6 +1,5 @@
-using System.Reflection;
 using Varnholde.Engine;
-using Varnholde.Game;
+
 using Varnholde.Game.Content.Demo;
 
 namespace Varnholde.Desktop;
@@ -16,16 +15,8 @@ public static class ContentRegistry
         DemoScenes.Register(world);
         string first = DemoScenes.Placeholder;
 
-        // GAME CONTENT: the game's scenes register here once Varnholde.Game.GameContent exists
-        // (public static void Register(World), DefaultScene), and its first scene replaces the placeholder.
-        Type? game = typeof(GameAssembly).Assembly.GetType(GameContentType);
-        if (game?.GetMethod("Register", BindingFlags.Public | BindingFlags.Static, [typeof(World)]) is { } register)
-        {
-            register.Invoke(null, [world]);
-            object? scene = game.GetField("DefaultScene", BindingFlags.Public | BindingFlags.Static)?.GetValue(null)
-                ?? game.GetProperty("DefaultScene", BindingFlags.Public | BindingFlags.Static)?.GetValue(null);
-            if (scene is string name && world.Scenes.IsRegistered(name)) first = name;
-        }
+        Varnholde.Game.Content.GameContent.Register(world);
+        first = Varnholde.Game.Content.LevelScene.Name;
         return first;
     }
 }
