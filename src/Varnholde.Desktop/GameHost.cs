@@ -19,12 +19,7 @@ public static class GameHost
     public static int Run(DesktopOptions options)
     {
         string folder = SettingsStore.ResolveFolder(options.DataDir);
-        // The store reports a damaged save while it loads, before the game world exists; a scratch world lends it a log.
-        var scratch = new World(options.Seed);
-        ConsoleLog.Attach(scratch.Log);
-        var settings = new SettingsStore(folder, scratch.Log);
-
-        using var world = new World(options.Seed, settings);
+        using World world = World.WithSettingsFolder(options.Seed, folder);
         ConsoleLog.Attach(world.Log);
         world.SetService(options.ToHostOptions());
         string first = ContentRegistry.RegisterAll(world);
