@@ -167,7 +167,7 @@ public class ModelContentTests
         Assert.Equal(EffectModels.BloodBurstVariants, burst.ChildCount);
         Assert.All(burst.Children, c => Assert.False(c.SceneObject.ActiveSelf));
         Assert.All(Parts(EffectModels.BuildPoisonCloud(holder).Transform), p => Assert.True(p.Material.Transparent));
-        Assert.All(Parts(EffectModels.BuildBloodSplat(holder).Transform), p => Assert.Equal(PrimitiveShape.Plane, p.Shape));
+        Assert.All(Parts(EffectModels.BuildBloodSplat(holder).Transform), p => Assert.True(p.Transform.LossyScale.Y <= 0.02f && p.Transform.Position.Y < 0.05f));
     }
 
     [Fact]

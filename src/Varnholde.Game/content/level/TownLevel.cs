@@ -157,15 +157,15 @@ public static class TownLevel
         // The cobble texture holds a few dozen stones per tile; one tile per 2.5 units keeps them fist-sized.
         Part(g, "Cobbles", PrimitiveShape.Plane, pal.Textured("cobble", Color.FromHex("#8C8378"), new Vec2(40, 40)), Vec3.Zero, V(2 * HalfSize, 1, 2 * HalfSize));
         Material street = pal.Textured("stone", Color.FromHex("#6F6A66"), new Vec2(40, 3.6f));
-        Part(g, "StreetX", PrimitiveShape.Plane, street, V(0, 0.01f, 0), V(2 * WallInner, 1, 9));
-        Part(g, "StreetZ", PrimitiveShape.Plane, street, V(0, 0.012f, 0), V(9, 1, 2 * WallInner));
-        Part(g, "Square", PrimitiveShape.Plane, pal.Textured("stone", Color.FromHex("#9A918A"), new Vec2(10, 10)), V(0, 0.015f, 0), V(32, 1, 32));
+        Part(g, "StreetX", PrimitiveShape.Plane, street, V(0, 0.03f, 0), V(2 * WallInner, 1, 9));
+        Part(g, "StreetZ", PrimitiveShape.Plane, street, V(0, 0.04f, 0), V(9, 1, 2 * WallInner));
+        Part(g, "Square", PrimitiveShape.Plane, pal.Textured("stone", Color.FromHex("#9A918A"), new Vec2(10, 10)), V(0, 0.06f, 0), V(32, 1, 32));
         Material grass = pal.Textured("grass", Color.FromHex("#5E7A3A"), new Vec2(3, 3));
         int n = 0;
         foreach (var tree in _trees)
         {
             float s = tree.Size > 1.15f ? 7f : 4.5f;
-            Part(g, "Grass" + n++, PrimitiveShape.Plane, grass, tree.Pos + V(0, 0.02f, 0), V(s, 1, s));
+            Part(g, "Grass" + n++, PrimitiveShape.Plane, grass, tree.Pos + V(0, 0.08f, 0), V(s, 1, s));
         }
     }
 

@@ -82,15 +82,16 @@ public static class EffectModels
         return root;
     }
 
-    /// <summary>Flat dark-red splat lying on the ground; the fading behaviour should copy its material first.</summary>
+    /// <summary>Flat dark-red splat (thin discs) lying on the ground; the fading behaviour should copy its material first.</summary>
     public static SceneObject BuildBloodSplat(Transform parent)
     {
         Palette pal = Palette.Current;
         Material m = pal.Get(DarkBlood.WithAlpha(0.85f), transparent: true);
         SceneObject root = Root("BloodSplat", parent);
-        Part(root.Transform, "Splat", PrimitiveShape.Plane, m, V(0, 0.01f, 0), V(1.6f, 1, 1.3f));
-        Part(root.Transform, "Splat2", PrimitiveShape.Plane, m, V(0.5f, 0.012f, 0.4f), V(0.7f, 1, 0.6f), V(0, 35, 0));
-        Part(root.Transform, "Splat3", PrimitiveShape.Plane, m, V(-0.45f, 0.012f, -0.3f), V(0.5f, 1, 0.5f), V(0, 60, 0));
+        Part(root.Transform, "Splat", PrimitiveShape.Cylinder, m, V(0, 0.01f, 0), V(1.5f, 0.01f, 1.2f));
+        Part(root.Transform, "Splat2", PrimitiveShape.Cylinder, m, V(0.6f, 0.012f, 0.4f), V(0.6f, 0.01f, 0.45f), V(0, 35, 0));
+        Part(root.Transform, "Splat3", PrimitiveShape.Cylinder, m, V(-0.55f, 0.012f, -0.35f), V(0.45f, 0.01f, 0.4f), V(0, 60, 0));
+        Part(root.Transform, "Drop", PrimitiveShape.Cylinder, m, V(0.15f, 0.012f, -0.85f), V(0.2f, 0.01f, 0.2f));
         return root;
     }
 

@@ -45,8 +45,8 @@ public static class EnemyModels
         ArmLength = 0.62f * k,
         ArmWidth = 0.13f * k,
         // Reaching forward, a little apart and uneven.
-        ArmLPose = V(-62, -10, 0),
-        ArmRPose = V(-80, 6, 0),
+        ArmLPose = V(-95, -10, 0),
+        ArmRPose = V(-110, 6, 0),
         Skin = pal.Get(Color.FromHex(skin)),
         Torso = pal.Get(Color.FromHex(shirt)),
         Arm = pal.Get(Color.FromHex(skin)),
@@ -75,8 +75,9 @@ public static class EnemyModels
         p.ArmLength = 0.82f;
         p.ArmWidth = 0.1f;
         p.HeadSize = 0.24f;
-        p.ArmLPose = V(-35, -20, -10);
-        p.ArmRPose = V(-35, 20, 10);
+        // Long arms trailing mid-stride.
+        p.ArmLPose = V(-5, 0, -12);
+        p.ArmRPose = V(-30, 0, 12);
         Rig rig = Humanoid.Build(root.Transform, p);
         // Bony shoulders and a spine ridge sell the leaner runner.
         Part(rig.Torso, "Spine", PrimitiveShape.Cube, pal.Get(Color.FromHex("#C9CFB8")), V(0, 0.3f, -0.12f), V(0.06f, 0.44f, 0.04f));
@@ -91,7 +92,7 @@ public static class EnemyModels
         Rig rig = Humanoid.Build(root.Transform, p);
         Part(rig.Head, "Hood", PrimitiveShape.Sphere, pal.Get(Color.FromHex("#24292A")), V(0, 0.17f, -0.03f), V(0.33f, 0.3f, 0.32f));
         Material eye = pal.Glow(Color.FromHex("#FF3B1F"), 4f);
-        Eyes(rig, eye, 0.28f, 0.06f);
+        Eyes(rig, eye, 0.28f, 0.075f);
         AddLight(rig.Head, "EyeGlow", LightKind.Point, Color.FromHex("#FF3B1F"), 0.9f, 2.5f, V(0, 0.15f, 0.3f));
     }
 

@@ -21,7 +21,7 @@ public static class HeroModels
     private static readonly Color ArmourWhite = Color.FromHex("#E8ECF2");
     private static readonly Color Gunmetal = Color.FromHex("#4A4F57");
     private static readonly Color Orange = Color.FromHex("#F07A1A");
-    private static readonly Color Teal = Color.FromHex("#14A39A");
+    private static readonly Color Teal = Color.FromHex("#0E8F86");
     private static readonly Color Hazard = Color.FromHex("#F5C518");
     private static readonly Color Undersuit = Color.FromHex("#23262C");
     private static readonly Color Cyan = Color.FromHex("#5FE6FF");
