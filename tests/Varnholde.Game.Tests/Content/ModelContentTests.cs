@@ -1,7 +1,7 @@
 using Varnholde.Engine;
 using Varnholde.Game.Content.Models;
 
-namespace Varnholde.Game.Tests.Content;
+namespace Varnholde.Game.Tests.Art;
 
 public class ModelContentTests
 {
