@@ -1,6 +1,7 @@
 using BaseMonoManager;
 using Modularity;
 using Varnholde.Engine;
+using Varnholde.Game.Content.Level;
 using Varnholde.Game.Run;
 
 namespace Varnholde.Game.Content;
@@ -9,17 +10,18 @@ namespace Varnholde.Game.Content;
 public static class LevelScene
 {
     public const string Name = "Varnholde 1";
-    public const float SpawnRingRadius = 32f;
-    public const int SpawnPointCount = 12;
 
     public static void Build(Scene scene)
     {
         _ = scene;
 
+        LevelArena.Build();
+
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.AddComponent<Camera>();
-        camera.Transform.Position = new Vec3(0f, 16f, -12f);
-        camera.Transform.LookAt(Vec3.Zero);
+        Camera cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 45f;
+        cam.BackgroundColor = Color.FromBytes(38, 36, 58);
+        CameraFollow follow = camera.AddComponent<CameraFollow>();
 
         var canvas = new SceneObject("MainCanvas");
         var blackDuck = new SceneObject("BlackDuck", canvas);
@@ -32,6 +34,8 @@ public static class LevelScene
         new SceneObject("DataManager").AddComponent<DataManager>();
 
         var player = new SceneObject("Player") { Tag = "Player" };
+        player.Transform.Position = TownLevel.StartPoint;
+        follow.target = player.Transform;
         var models = new SceneObject("ModelPlayer", player);
         SceneObject laser = Hero("LayzerIron", models);
         SceneObject shotgun = Hero("XianDanIron", models);
@@ -39,19 +43,18 @@ public static class LevelScene
         Hero("liaoji", models);
 
         var bornRoot = new SceneObject("BornPoints");
-        var bornPoints = new BornPos[SpawnPointCount];
-        for (int i = 0; i < SpawnPointCount; i++)
+        var bornPoints = new BornPos[TownLevel.SpawnPoints.Count];
+        for (int i = 0; i < bornPoints.Length; i++)
         {
-            float a = i * 2f * MathF.PI / SpawnPointCount;
             var p = new SceneObject("BornPos_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), bornRoot);
-            p.Transform.Position = new Vec3(MathF.Sin(a) * SpawnRingRadius, 0f, MathF.Cos(a) * SpawnRingRadius);
+            p.Transform.Position = TownLevel.SpawnPoints[i];
             bornPoints[i] = p.AddComponent<BornPos>();
         }
 
         var boxRoot = new SceneObject("BoxPoints");
         var boxPoints = new List<SceneObject>();
-        Vec3[] boxAt = [new(14f, 0f, 14f), new(-14f, 0f, 14f), new(-14f, 0f, -14f), new(14f, 0f, -14f), new(0f, 0f, 22f), new(0f, 0f, -22f)];
-        for (int i = 0; i < boxAt.Length; i++)
+        IReadOnlyList<Vec3> boxAt = TownLevel.ChestPoints;
+        for (int i = 0; i < boxAt.Count; i++)
         {
             var p = new SceneObject("BoxPos_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), boxRoot);
             p.Transform.Position = boxAt[i];
