@@ -238,9 +238,25 @@ public sealed class World : IDisposable
         for (int i = 0; i < _systemList.Count; i++) _systemList[i].ObjectDestroyed(o);
     }
 
+    private bool _shutDown;
+
+    /// <summary>
+    /// Ends the application: every object of the loaded scenes is deactivated and destroyed, as on quit
+    /// (so behaviours that save on deactivate do), then the settings are written. Runs once.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        MakeCurrent();
+        foreach (Scene s in Scenes.Loaded.ToArray())
+            foreach (SceneObject root in s.Roots.ToArray()) Lifecycle.DestroyNow(root);
+        Settings.Save();
+    }
+
     public void Dispose()
     {
-        Settings.Save();
+        Shutdown();
         if (_current == this) _current = null;
     }
 }

@@ -3,6 +3,26 @@ namespace Varnholde.Engine.Tests;
 public class DestroyTests
 {
     [Fact]
+    public void Shutting_the_world_down_deactivates_and_destroys_every_loaded_object_once()
+    {
+        var j = new Journal();
+        var w = new World(1);
+        var level = new SceneObject("level");
+        var kept = new SceneObject("kept");
+        SceneObject.SurviveSceneLoad(kept);
+        Probe.On(level, j, "level");
+        Probe.On(kept, j, "kept");
+        w.Step(1f / 60f);
+        j.Clear();
+
+        w.Dispose();
+        w.Dispose();
+
+        Assert.Equal(["level.deactivate", "level.destroyed", "kept.deactivate", "kept.destroyed"], j.Lines);
+        Assert.True(level.IsDestroyed && kept.IsDestroyed);
+    }
+
+    [Fact]
     public void Destroy_waits_for_the_end_of_the_frame_and_takes_the_children_along()
     {
         using var w = new World(1);
