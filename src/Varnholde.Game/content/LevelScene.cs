@@ -3,6 +3,7 @@ using Modularity;
 using Varnholde.Engine;
 using Varnholde.Game.Content.Level;
 using Varnholde.Game.Run;
+using Varnholde.Game.Tools;
 
 namespace Varnholde.Game.Content;
 
@@ -16,6 +17,7 @@ public static class LevelScene
         _ = scene;
 
         LevelArena.Build();
+        AutoPlayer.EnsureFor(World.Current);
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         Camera cam = camera.AddComponent<Camera>();
