@@ -9,6 +9,13 @@ public sealed class Material
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vec2> _vectors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+
+    /// <summary>Queue of opaque surfaces, used when <see cref="RenderQueue"/> is −1.</summary>
+    public const int GeometryQueue = 2000;
+    public const int AlphaTestQueue = 2450;
+    public const int TransparentQueue = 3000;
 
     public Material(Color color) => Color = color;
     public Material(Material other)
@@ -22,6 +29,9 @@ public sealed class Material
         foreach (var kv in other._colors) _colors[kv.Key] = kv.Value;
         foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in other._vectors) _vectors[kv.Key] = kv.Value;
+        foreach (var kv in other._ints) _ints[kv.Key] = kv.Value;
+        _keywords.UnionWith(other._keywords);
+        Name = other.Name;
     }
 
     public string Name { get; set; } = "Material";
@@ -32,11 +42,64 @@ public sealed class Material
     public string? Texture { get; set; }
     public bool Unlit { get; set; }
     public bool Transparent { get; set; }
-    public int RenderQueue { get; set; } = 2000;
+    /// <summary>Draw order; −1 means the shader's own queue (<see cref="GeometryQueue"/>). From 2500 up the surface is see-through.</summary>
+    public int RenderQueue { get; set; } = GeometryQueue;
+    public int EffectiveRenderQueue => RenderQueue < 0 ? GeometryQueue : RenderQueue;
+
+    /// <summary>Blending read from the keywords the render-mode switch writes (and the <see cref="Transparent"/> flag).</summary>
+    public MaterialRenderMode RenderMode
+    {
+        get
+        {
+            if (_keywords.Contains("_ALPHAPREMULTIPLY_ON")) return MaterialRenderMode.Transparent;
+            if (_keywords.Contains("_ALPHABLEND_ON") || Transparent) return MaterialRenderMode.Fade;
+            if (_keywords.Contains("_ALPHATEST_ON")) return MaterialRenderMode.Cutout;
+            return MaterialRenderMode.Opaque;
+        }
+    }
+
+    /// <summary>Drawn after the opaque surfaces, back to front, without writing depth.</summary>
+    public bool IsBlended => RenderMode is MaterialRenderMode.Fade or MaterialRenderMode.Transparent
+        || EffectiveRenderQueue >= 2500 || (_ints.TryGetValue("_ZWrite", out int z) && z == 0);
+
+    /// <summary>Adds light instead of covering what is behind it (source and destination blend both One).</summary>
+    public bool IsAdditive => GetInt("_SrcBlend", -1) is 1 or 5 && GetInt("_DstBlend", -1) == 1;
+
+    /// <summary>Alpha below this is cut away in <see cref="MaterialRenderMode.Cutout"/>.</summary>
+    public float AlphaCutoff => _floats.TryGetValue("_Cutoff", out float c) ? c : 0.5f;
+
+    /// <summary>Writes the blend settings, keywords and queue of a render mode, as the standard lit surface expects them.</summary>
+    public void SetRenderMode(MaterialRenderMode mode)
+    {
+        (int src, int dst, int zw, bool test, bool blend, bool pre, int queue) = mode switch
+        {
+            MaterialRenderMode.Opaque => (1, 0, 1, false, false, false, -1),
+            MaterialRenderMode.Cutout => (1, 0, 1, true, false, false, AlphaTestQueue),
+            MaterialRenderMode.Fade => (5, 10, 0, false, true, false, TransparentQueue),
+            MaterialRenderMode.Transparent => (1, 10, 0, false, false, true, TransparentQueue),
+            _ => throw new ArgumentOutOfRangeException(nameof(mode)),
+        };
+        SetInt("_SrcBlend", src);
+        SetInt("_DstBlend", dst);
+        SetInt("_ZWrite", zw);
+        SetKeyword("_ALPHATEST_ON", test);
+        SetKeyword("_ALPHABLEND_ON", blend);
+        SetKeyword("_ALPHAPREMULTIPLY_ON", pre);
+        RenderQueue = queue;
+    }
+
+    public void EnableKeyword(string keyword) => _keywords.Add(keyword);
+    public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
+    public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
+    private void SetKeyword(string keyword, bool on) { if (on) _keywords.Add(keyword); else _keywords.Remove(keyword); }
+
+    public int GetInt(string name, int fallback = 0) => _ints.TryGetValue(name, out int v) ? v : fallback;
+    public void SetInt(string name, int value) => _ints[name] = value;
 
     public Color GetColor(string name) => name == "_Color" ? Color : _colors.TryGetValue(name, out Color c) ? c : Color.White;
     public void SetColor(string name, Color value) { if (name == "_Color") Color = value; else _colors[name] = value; }
-    public bool HasProperty(string name) => name == "_Color" || _colors.ContainsKey(name) || _floats.ContainsKey(name) || _vectors.ContainsKey(name);
+    public bool HasProperty(string name) => name == "_Color" || _colors.ContainsKey(name) || _floats.ContainsKey(name) || _ints.ContainsKey(name)
+        || _vectors.ContainsKey(name + "_ST") || _vectors.ContainsKey(name + "_Offset") || (name == "_MainTex" && Texture is not null);
     public float GetFloat(string name) => _floats.TryGetValue(name, out float f) ? f : 0f;
     public void SetFloat(string name, float value) => _floats[name] = value;
 
@@ -45,6 +108,8 @@ public sealed class Material
     public void SetTextureScale(string name, Vec2 value) => _vectors[name + "_ST"] = value;
     public Vec2 GetTextureOffset(string name) => _vectors.TryGetValue(name + "_Offset", out Vec2 v) ? v : Vec2.Zero;
     public void SetTextureOffset(string name, Vec2 value) => _vectors[name + "_Offset"] = value;
+    public Vec2 MainTextureScale { get => GetTextureScale("_MainTex"); set => SetTextureScale("_MainTex", value); }
+    public Vec2 MainTextureOffset { get => GetTextureOffset("_MainTex"); set => SetTextureOffset("_MainTex", value); }
 
     public override string ToString() => $"Material({Name})";
 }

@@ -1,6 +1,9 @@
 namespace Varnholde.Engine;
 
-/// <summary>Unit primitives: cube of side 1, sphere and cylinder of diameter 1 and height 1, all centred; plane 1 × 1 in x-z.</summary>
+/// <summary>
+/// Unit primitives, all centred: cube of side 1; sphere of diameter 1; cylinder and cone (tip up) of diameter 1
+/// and height 1; capsule of diameter 1 and height 2 (a unit cylinder with round ends); plane 1 × 1 in x-z facing up.
+/// </summary>
 public enum PrimitiveShape
 {
     Cube,

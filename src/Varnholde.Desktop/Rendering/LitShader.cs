@@ -1,0 +1,135 @@
+using Raylib_cs;
+
+namespace Varnholde.Desktop.Rendering;
+
+/// <summary>
+/// The lit surface shader (GLSL 330, instanced): ambient with a sky-to-ground tilt, one sun, up to
+/// <see cref="MaxLights"/> point, spot or extra directional lights, emission, alpha cut-out and
+/// distance fog. Positions and normals are in raylib's world space.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int MaxLights = 8;
+
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 texST;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            // Inverse-transpose of rotation * scale without inverting: divide by the squared axis scales.
+            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal / max(s2, vec3(1e-8)));
+            fragPos = wp.xyz;
+            fragUV = vertexTexCoord * texST.xy + texST.zw;
+            gl_Position = mvp * wp;
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform float alphaCutoff;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform int lightCount;
+        uniform vec4 lightPos[8];
+        uniform vec4 lightDir[8];
+        uniform vec4 lightColor[8];
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV) * colDiffuse;
+            if (base.a < alphaCutoff) discard;
+            vec3 col = base.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 light = ambient * (0.8 + 0.2 * n.y);
+                light += sunColor * max((dot(n, -sunDir) + 0.15) / 1.15, 0.0);
+                for (int i = 0; i < 8; i++)
+                {
+                    if (i >= lightCount) break;
+                    vec3 L;
+                    float att = 1.0;
+                    if (lightPos[i].w < 0.5) L = -lightDir[i].xyz;
+                    else
+                    {
+                        vec3 d = lightPos[i].xyz - fragPos;
+                        float dist = length(d);
+                        L = d / max(dist, 1e-4);
+                        float x = clamp(1.0 - dist / lightColor[i].w, 0.0, 1.0);
+                        att = x * x;
+                        if (lightPos[i].w > 1.5)
+                        {
+                            float outer = lightDir[i].w;
+                            float inner = mix(outer, 1.0, 0.3);
+                            att *= smoothstep(outer, inner, dot(-L, lightDir[i].xyz));
+                        }
+                    }
+                    light += lightColor[i].rgb * att * max(dot(n, L), 0.0);
+                }
+                col *= light;
+            }
+            col += emission;
+            if (fogRange.y > fogRange.x)
+            {
+                float f = clamp((length(fragPos - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                col = mix(col, fogColor, f * f * (3.0 - 2.0 * f));
+            }
+            finalColor = vec4(col, base.a);
+        }
+        """;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        unsafe
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+        TexST = Loc("texST");
+        Emission = Loc("emission");
+        Unlit = Loc("unlit");
+        AlphaCutoff = Loc("alphaCutoff");
+        Ambient = Loc("ambient");
+        SunDir = Loc("sunDir");
+        SunColor = Loc("sunColor");
+        LightCount = Loc("lightCount");
+        LightPos = Loc("lightPos");
+        LightDir = Loc("lightDir");
+        LightColor = Loc("lightColor");
+        ViewPos = Loc("viewPos");
+        FogColor = Loc("fogColor");
+        FogRange = Loc("fogRange");
+    }
+
+    public Shader Shader;
+    public bool IsValid => Shader.Id > 0 && Raylib.IsShaderValid(Shader);
+    public readonly int TexST, Emission, Unlit, AlphaCutoff, Ambient, SunDir, SunColor, LightCount, LightPos, LightDir, LightColor, ViewPos, FogColor, FogRange;
+
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    // The material that owns this shader unloads it.
+    public void Dispose() { }
+}

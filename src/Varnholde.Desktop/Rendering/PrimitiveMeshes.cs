@@ -1,0 +1,188 @@
+using System.Numerics;
+using Raylib_cs;
+using Varnholde.Engine;
+
+namespace Varnholde.Desktop.Rendering;
+
+/// <summary>
+/// The unit primitives, built once and uploaded: cube of side 1, sphere of diameter 1, cylinder and cone
+/// of diameter 1 and height 1, capsule of diameter 1 and height 2, plane 1 × 1 facing up; all centred.
+/// Low-poly on purpose: the look is faceted and software GL stays fast.
+/// </summary>
+internal sealed class PrimitiveMeshes : IDisposable
+{
+    private readonly Mesh[] _meshes = new Mesh[6];
+
+    public PrimitiveMeshes()
+    {
+        _meshes[(int)PrimitiveShape.Cube] = Upload(Cube());
+        _meshes[(int)PrimitiveShape.Sphere] = Upload(Sphere(7, 12));
+        _meshes[(int)PrimitiveShape.Cylinder] = Upload(Cylinder(12));
+        _meshes[(int)PrimitiveShape.Capsule] = Upload(Capsule(3, 12));
+        _meshes[(int)PrimitiveShape.Cone] = Upload(Cone(12));
+        _meshes[(int)PrimitiveShape.Plane] = Upload(Plane());
+    }
+
+    public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
+    }
+
+    private sealed class Builder
+    {
+        public readonly List<Vector3> Pos = new();
+        public readonly List<Vector3> Nor = new();
+        public readonly List<Vector2> Uv = new();
+        public readonly List<ushort> Idx = new();
+
+        public int Vertex(Vector3 p, Vector3 n, Vector2 uv) { Pos.Add(p); Nor.Add(n); Uv.Add(uv); return Pos.Count - 1; }
+
+        /// <summary>Adds a triangle, turning it so it faces along its vertices' normals (raylib culls clockwise faces).</summary>
+        public void Tri(int a, int b, int c)
+        {
+            Vector3 face = Vector3.Cross(Pos[b] - Pos[a], Pos[c] - Pos[a]);
+            Vector3 n = Nor[a] + Nor[b] + Nor[c];
+            if (Vector3.Dot(face, n) < 0f) (b, c) = (c, b);
+            Idx.Add((ushort)a); Idx.Add((ushort)b); Idx.Add((ushort)c);
+        }
+
+        public void Quad(int a, int b, int c, int d) { Tri(a, b, c); Tri(a, c, d); }
+    }
+
+    private static unsafe Mesh Upload(Builder b)
+    {
+        var mesh = new Mesh(b.Pos.Count, b.Idx.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        for (int i = 0; i < b.Pos.Count; i++)
+        {
+            mesh.Vertices[i * 3] = b.Pos[i].X; mesh.Vertices[i * 3 + 1] = b.Pos[i].Y; mesh.Vertices[i * 3 + 2] = b.Pos[i].Z;
+            mesh.Normals[i * 3] = b.Nor[i].X; mesh.Normals[i * 3 + 1] = b.Nor[i].Y; mesh.Normals[i * 3 + 2] = b.Nor[i].Z;
+            mesh.TexCoords[i * 2] = b.Uv[i].X; mesh.TexCoords[i * 2 + 1] = b.Uv[i].Y;
+        }
+        for (int i = 0; i < b.Idx.Count; i++) mesh.Indices[i] = b.Idx[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static Builder Cube()
+    {
+        var b = new Builder();
+        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (Vector3 n in normals)
+        {
+            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            Vector3 v = Vector3.Cross(n, u);
+            Vector3 c = n * 0.5f;
+            int a = b.Vertex(c - u * 0.5f - v * 0.5f, n, new Vector2(0, 0));
+            int bb = b.Vertex(c + u * 0.5f - v * 0.5f, n, new Vector2(1, 0));
+            int cc = b.Vertex(c + u * 0.5f + v * 0.5f, n, new Vector2(1, 1));
+            int d = b.Vertex(c - u * 0.5f + v * 0.5f, n, new Vector2(0, 1));
+            b.Quad(a, bb, cc, d);
+        }
+        return b;
+    }
+
+    private static Builder Plane()
+    {
+        var b = new Builder();
+        Vector3 n = Vector3.UnitY;
+        int a = b.Vertex(new(-0.5f, 0, -0.5f), n, new(0, 0));
+        int c = b.Vertex(new(0.5f, 0, -0.5f), n, new(1, 0));
+        int d = b.Vertex(new(0.5f, 0, 0.5f), n, new(1, 1));
+        int e = b.Vertex(new(-0.5f, 0, 0.5f), n, new(0, 1));
+        b.Quad(a, c, d, e);
+        return b;
+    }
+
+    /// <summary>Rings of a surface of revolution: (radius, height, normal radial part, normal y, v).</summary>
+    private static void Lathe(Builder b, IReadOnlyList<(float r, float y, float nr, float ny, float v)> rings, int slices)
+    {
+        int start = b.Pos.Count;
+        foreach (var ring in rings)
+            for (int s = 0; s <= slices; s++)
+            {
+                float a = s / (float)slices * MathF.PI * 2f;
+                float cx = MathF.Cos(a), cz = MathF.Sin(a);
+                b.Vertex(new Vector3(cx * ring.r, ring.y, cz * ring.r), Vector3.Normalize(new Vector3(cx * ring.nr, ring.ny, cz * ring.nr)), new Vector2(s / (float)slices, ring.v));
+            }
+        for (int r = 0; r < rings.Count - 1; r++)
+            for (int s = 0; s < slices; s++)
+            {
+                int i0 = start + r * (slices + 1) + s, i1 = i0 + 1, i2 = i0 + slices + 2, i3 = i0 + slices + 1;
+                if (rings[r].r < 1e-5f) b.Tri(i0, i2, i3);
+                else if (rings[r + 1].r < 1e-5f) b.Tri(i0, i1, i2);
+                else b.Quad(i0, i1, i2, i3);
+            }
+    }
+
+    private static void Cap(Builder b, float y, float ny, int slices)
+    {
+        var n = new Vector3(0, ny, 0);
+        int centre = b.Vertex(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
+        int first = b.Pos.Count;
+        for (int s = 0; s <= slices; s++)
+        {
+            float a = s / (float)slices * MathF.PI * 2f;
+            b.Vertex(new Vector3(MathF.Cos(a) * 0.5f, y, MathF.Sin(a) * 0.5f), n, new Vector2(0.5f + MathF.Cos(a) * 0.5f, 0.5f + MathF.Sin(a) * 0.5f));
+        }
+        for (int s = 0; s < slices; s++) b.Tri(centre, first + s, first + s + 1);
+    }
+
+    private static Builder Sphere(int rings, int slices)
+    {
+        var b = new Builder();
+        var list = new List<(float, float, float, float, float)>();
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = r / (float)rings * MathF.PI;
+            float sr = MathF.Sin(phi), cy = -MathF.Cos(phi);
+            list.Add((sr * 0.5f, cy * 0.5f, sr, cy, r / (float)rings));
+        }
+        Lathe(b, list, slices);
+        return b;
+    }
+
+    private static Builder Cylinder(int slices)
+    {
+        var b = new Builder();
+        Lathe(b, [(0.5f, -0.5f, 1f, 0f, 0f), (0.5f, 0.5f, 1f, 0f, 1f)], slices);
+        Cap(b, 0.5f, 1f, slices);
+        Cap(b, -0.5f, -1f, slices);
+        return b;
+    }
+
+    private static Builder Capsule(int capRings, int slices)
+    {
+        var b = new Builder();
+        var list = new List<(float, float, float, float, float)>();
+        for (int r = 0; r <= capRings; r++)
+        {
+            float phi = r / (float)capRings * MathF.PI * 0.5f;
+            float sr = MathF.Sin(phi), cy = -MathF.Cos(phi);
+            list.Add((sr * 0.5f, -0.5f + cy * 0.5f, sr, cy, r / (float)(2 * capRings + 1) ));
+        }
+        for (int r = 0; r <= capRings; r++)
+        {
+            float phi = MathF.PI * 0.5f + r / (float)capRings * MathF.PI * 0.5f;
+            float sr = MathF.Sin(phi), cy = -MathF.Cos(phi);
+            list.Add((sr * 0.5f, 0.5f + cy * 0.5f, sr, cy, (capRings + 1 + r) / (float)(2 * capRings + 1)));
+        }
+        Lathe(b, list, slices);
+        return b;
+    }
+
+    private static Builder Cone(int slices)
+    {
+        var b = new Builder();
+        // Side normals lean up by the slope: radius 0.5 over height 1.
+        float ny = 0.5f, nr = 1f;
+        Lathe(b, [(0.5f, -0.5f, nr, ny, 0f), (0f, 0.5f, nr, ny, 1f)], slices);
+        Cap(b, -0.5f, -1f, slices);
+        return b;
+    }
+}

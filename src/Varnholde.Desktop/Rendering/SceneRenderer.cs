@@ -1,0 +1,245 @@
+using System.Numerics;
+using Raylib_cs;
+using Varnholde.Engine;
+using EColor = Varnholde.Engine.Color;
+using Transform = Varnholde.Engine.Transform;
+
+namespace Varnholde.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's 3D scene through the main camera. Call once per frame between BeginDrawing and
+/// EndDrawing, before the UI. Opaque parts are drawn instanced per shape + material, in render-queue
+/// order; see-through parts follow back to front; then particles, lines and beams.
+/// The window's size should equal the engine's screen size so projections agree with what is drawn.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly LitShader _shader = new();
+    private readonly TextureCache _textures = new();
+    private readonly EffectRenderer _effects;
+    private Raylib_cs.Material _material;
+    private readonly Dictionary<(PrimitiveShape, Engine.Material), Batch> _batches = new();
+    private readonly List<Batch> _frameBatches = new();
+    private readonly List<(float Distance, Batch Batch, Matrix4x4 Model)> _blended = new();
+    private readonly List<Light> _lights = new();
+    private readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];
+    private readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
+    private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
+    private readonly Matrix4x4[] _single = new Matrix4x4[1];
+    private long _frame;
+    private bool _disposed;
+
+    public SceneRenderer()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _effects = new EffectRenderer(_textures, _meshes);
+    }
+
+    /// <summary>Parts drawn in the last frame and the draw calls they took (for the frame-rate display and benchmarks).</summary>
+    public int LastPartCount { get; private set; }
+    public int LastDrawCalls { get; private set; }
+
+    private sealed class Batch
+    {
+        public required PrimitiveShape Shape;
+        public required Engine.Material Material;
+        public Matrix4x4[] Models = new Matrix4x4[16];
+        public int Count;
+        public long LastFrame;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Models.Length) Array.Resize(ref Models, Models.Length * 2);
+            Models[Count++] = m;
+        }
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _frame++;
+        Engine.Camera? cam = Engine.Camera.MainOf(world);
+        Raylib.ClearBackground(RaylibSpace.ToColor(cam?.BackgroundColor ?? EColor.Black));
+        if (cam is null || width <= 0 || height <= 0) return;
+
+        RenderRegistry reg = world.System<RenderRegistry>();
+        Transform ct = cam.Transform;
+        Vec3 camPos = ct.Position;
+        Quat camRot = ct.Rotation;
+        Quat camInv = camRot.Inverse;
+        float tanY = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanX = tanY * width / height;
+        float slackX = MathF.Sqrt(1f + tanX * tanX), slackY = MathF.Sqrt(1f + tanY * tanY);
+
+        CollectParts(reg, camPos, camInv, tanX, tanY, slackX, slackY, cam.NearClip, cam.FarClip);
+        SetFrameUniforms(world, cam, reg, camPos);
+
+        var camera = new Camera3D
+        {
+            Position = RaylibSpace.Point(camPos),
+            Target = RaylibSpace.Point(camPos + camRot * Vec3.Forward),
+            Up = RaylibSpace.Direction(camRot * Vec3.Up),
+            FovY = cam.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+        Raylib.BeginMode3D(camera);
+        int calls = 0;
+        foreach (Batch b in _frameBatches)
+        {
+            ApplyMaterial(b.Material);
+            Raylib.DrawMeshInstanced(_meshes[b.Shape], _material, b.Models, b.Count);
+            calls++;
+        }
+        if (_blended.Count > 0)
+        {
+            _blended.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            foreach (var (_, batch, model) in _blended)
+            {
+                Engine.Material m = batch.Material;
+                Raylib.BeginBlendMode(m.IsAdditive ? BlendMode.Additive : m.RenderMode == MaterialRenderMode.Transparent ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+                ApplyMaterial(m);
+                _single[0] = model;
+                Raylib.DrawMeshInstanced(_meshes[batch.Shape], _material, _single, 1);
+                Raylib.EndBlendMode();
+                calls++;
+            }
+            Rlgl.EnableDepthMask();
+        }
+        calls += _effects.Draw(world, reg, camPos, camRot);
+        Raylib.EndMode3D();
+        LastDrawCalls = calls;
+        PruneBatches();
+    }
+
+    private void CollectParts(RenderRegistry reg, Vec3 camPos, Quat camInv, float tanX, float tanY, float slackX, float slackY, float near, float far)
+    {
+        foreach (Batch b in _frameBatches) b.Count = 0;
+        _frameBatches.Clear();
+        _blended.Clear();
+        int parts = 0;
+        RenderList<ModelPart> list = reg.Parts;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ModelPart part = list[i];
+            if (!part.Visible || part.Material is null || !part.SceneObject.ActiveInHierarchy) continue;
+            Transform t = part.Transform;
+            Vec3 pos = t.Position;
+            Vec3 scale = t.LossyScale;
+            float radius = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y) * (part.Shape == PrimitiveShape.Capsule ? 2f : 1f), MathF.Abs(scale.Z))) * 0.87f;
+            Vec3 v = camInv * (pos - camPos);
+            if (v.Z + radius < near || v.Z - radius > far) continue;
+            if (MathF.Abs(v.X) > v.Z * tanX + radius * slackX || MathF.Abs(v.Y) > v.Z * tanY + radius * slackY) continue;
+            Matrix4x4 model = RaylibSpace.Model(pos, t.Rotation, scale);
+            Batch batch = BatchOf(part.Shape, part.Material);
+            parts++;
+            if (part.Material.IsBlended) { _blended.Add((v.Z, batch, model)); continue; }
+            if (batch.Count == 0) _frameBatches.Add(batch);
+            batch.Add(model);
+        }
+        _frameBatches.Sort(static (a, b) => a.Material.EffectiveRenderQueue.CompareTo(b.Material.EffectiveRenderQueue));
+        LastPartCount = parts;
+    }
+
+    private Batch BatchOf(PrimitiveShape shape, Engine.Material material)
+    {
+        if (!_batches.TryGetValue((shape, material), out Batch? b))
+        {
+            b = new Batch { Shape = shape, Material = material };
+            _batches[(shape, material)] = b;
+        }
+        b.LastFrame = _frame;
+        return b;
+    }
+
+    private void PruneBatches()
+    {
+        if (_frame % 300 != 0) return;
+        List<(PrimitiveShape, Engine.Material)>? stale = null;
+        foreach (var kv in _batches)
+            if (_frame - kv.Value.LastFrame > 300) (stale ??= new()).Add(kv.Key);
+        if (stale is not null) foreach (var k in stale) _batches.Remove(k);
+    }
+
+    private unsafe void ApplyMaterial(Engine.Material m)
+    {
+        Shader s = _shader.Shader;
+        EColor c = m.Color;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(c);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.Texture);
+        Vec2 sc = m.GetTextureScale("_MainTex"), off = m.GetTextureOffset("_MainTex");
+        Raylib.SetShaderValue(s, _shader.TexST, new Vector4(sc.X, sc.Y, off.X, off.Y), ShaderUniformDataType.Vec4);
+        EColor e = m.Emission;
+        Raylib.SetShaderValue(s, _shader.Emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _shader.Unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        float cutoff = m.RenderMode == MaterialRenderMode.Cutout ? m.AlphaCutoff : -1f;
+        Raylib.SetShaderValue(s, _shader.AlphaCutoff, cutoff, ShaderUniformDataType.Float);
+    }
+
+    private void SetFrameUniforms(World world, Engine.Camera cam, RenderRegistry reg, Vec3 camPos)
+    {
+        Shader s = _shader.Shader;
+        RenderSettings rs = RenderSettings.Of(world);
+        int budget = QualitySettings.Of(world).PixelLightCount;
+
+        // The sun: the important, then brightest, directional light. Everything else competes for the slots.
+        Light? sun = null;
+        _lights.Clear();
+        foreach (Light l in reg.Lights)
+        {
+            if (l.Intensity <= 0f) continue;
+            if (l.Kind == LightKind.Directional && (sun is null || Brighter(l, sun))) { if (sun is not null) _lights.Add(sun); sun = l; }
+            else _lights.Add(l);
+        }
+        _lights.Sort((a, b) =>
+        {
+            if (a.Important != b.Important) return a.Important ? -1 : 1;
+            return Vec3.SqrDistance(a.Transform.Position, camPos).CompareTo(Vec3.SqrDistance(b.Transform.Position, camPos));
+        });
+        int n = Math.Min(Math.Min(budget, _lights.Count), LitShader.MaxLights);
+        for (int i = 0; i < n; i++)
+        {
+            Light l = _lights[i];
+            Vector3 p = RaylibSpace.Point(l.Transform.Position);
+            Vector3 d = Vector3.Normalize(RaylibSpace.Direction(l.Transform.Forward));
+            float type = l.Kind switch { LightKind.Directional => 0f, LightKind.Point => 1f, _ => 2f };
+            _lightPos[i] = new Vector4(p, type);
+            _lightDir[i] = new Vector4(d, MathF.Cos(Mathf.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad));
+            _lightColor[i] = new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity, MathF.Max(0.01f, l.Range));
+        }
+        Raylib.SetShaderValue(s, _shader.LightCount, n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            Raylib.SetShaderValueV(s, _shader.LightPos, _lightPos, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(s, _shader.LightDir, _lightDir, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(s, _shader.LightColor, _lightColor, ShaderUniformDataType.Vec4, n);
+        }
+        Vector3 sunDir = sun is null ? -Vector3.UnitY : Vector3.Normalize(RaylibSpace.Direction(sun.Transform.Forward));
+        Vector3 sunColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        Raylib.SetShaderValue(s, _shader.SunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _shader.SunColor, sunColor, ShaderUniformDataType.Vec3);
+        EColor amb = rs.AmbientColor;
+        Raylib.SetShaderValue(s, _shader.Ambient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _shader.ViewPos, RaylibSpace.Point(camPos), ShaderUniformDataType.Vec3);
+        EColor fog = rs.FogColor ?? cam.BackgroundColor;
+        Raylib.SetShaderValue(s, _shader.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _shader.FogRange, rs.Fog ? new Vector2(rs.FogStart, rs.FogEnd) : Vector2.Zero, ShaderUniformDataType.Vec2);
+    }
+
+    private static bool Brighter(Light a, Light b)
+        => a.Important != b.Important ? a.Important : a.Intensity * (a.Color.R + a.Color.G + a.Color.B) > b.Intensity * (b.Color.R + b.Color.G + b.Color.B);
+
+    public unsafe void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.UnloadMaterial(_material); // also unloads the shader
+        _shader.Dispose();
+        _textures.Dispose();
+        _meshes.Dispose();
+    }
+}

@@ -1,0 +1,20 @@
+namespace Varnholde.Engine;
+
+/// <summary>The current world's quality settings, in the words the game uses.</summary>
+public static class QualitySettings
+{
+    public static QualityState State => Of(World.Current);
+    public static QualityState Of(World world) => world.Service(static () => new QualityState());
+
+    public static string[] Names => State.Levels.Select(l => l.Name).ToArray();
+
+    /// <summary>Expensive changes are always applied at once by this engine; the flag is kept for callers.</summary>
+    public static void SetQualityLevel(int level, bool applyExpensiveChanges = true) => State.SetLevel(level);
+    public static int GetQualityLevel() => State.Level;
+
+    public static int PixelLightCount
+    {
+        get => State.PixelLightCount;
+        set => State.PixelLightCount = Math.Max(0, value);
+    }
+}
