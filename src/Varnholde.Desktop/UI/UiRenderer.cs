@@ -1,0 +1,402 @@
+using System.Numerics;
+using Raylib_cs;
+using Varnholde.Engine;
+using EColor = Varnholde.Engine.Color;
+using EImage = Varnholde.Engine.Image;
+using RColor = Raylib_cs.Color;
+using RRect = Raylib_cs.Rectangle;
+
+namespace Varnholde.Desktop;
+
+/// <summary>
+/// Draws the UI over the 3D scene: world-space canvases first (projected billboards, far ones
+/// first), then overlay canvases in sort order. The engine lays out with a bottom-left origin;
+/// raylib draws top-left, so every rectangle is flipped here and nowhere else.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private const int FontBaseSize = 64;
+    /// <summary>Looked up next to the CJK font; supplies Latin letters, digits and symbols.</summary>
+    public const string LatinFontFile = "DejaVuSans-Bold.ttf";
+    private const double FontReloadInterval = 1.0;
+    private const string ExtraGlyphs = "，。！？：；、“”‘’（）《》【】…—·～％＋－＄￥×÷→←↑↓★☆●○■□▲△◆◇♥%+-×/:.,!?";
+
+    private readonly string _fontPath;
+    private readonly Dictionary<string, Texture2D> _sprites = new();
+    private Texture2D _white;
+    private Font _font;
+    private bool _fontOwned;
+    private int _fontVersion = -1;
+    private double _lastFontLoad = double.NegativeInfinity;
+    private int _height;
+    private bool _ready;
+
+    public UiRenderer(string fontPath)
+    {
+        _fontPath = fontPath;
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        if (!_ready) Init();
+        world.MakeCurrent();
+        _height = height;
+        RefreshFont();
+        UISystem ui = world.System<UISystem>();
+        SceneObject? pressed = ui.PressedObject;
+
+        Engine.Camera? cam = Engine.Camera.Main;
+        if (cam is not null)
+        {
+            var worldCanvases = new List<(float Z, Canvas C)>();
+            foreach (Canvas c in ui.Canvases)
+            {
+                if (c.RenderMode != CanvasRenderMode.WorldSpace || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+                Vec3 sp = cam.WorldToScreenPoint(c.Transform.Position);
+                if (sp.Z <= cam.NearClip) continue;
+                worldCanvases.Add((sp.Z, c));
+            }
+            worldCanvases.Sort((a, b) => b.Z.CompareTo(a.Z));
+            foreach ((float z, Canvas c) in worldCanvases) DrawWorldCanvas(c, cam, z, pressed);
+        }
+        foreach (Canvas c in ui.Canvases)
+        {
+            if (c.RenderMode != CanvasRenderMode.ScreenOverlay || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            foreach (UIRect r in c.Elements)
+                DrawElement(r, ToTop(r.ScreenRect), c.UnitScale * MathF.Abs(r.EffectiveScale.Y), pressed);
+        }
+    }
+
+    private void Init()
+    {
+        _ready = true;
+        Raylib_cs.Image img = Raylib.GenImageColor(1, 1, RColor.White);
+        _white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        _font = Raylib.GetFontDefault();
+    }
+
+    // ---- world-space canvases ----
+
+    private void DrawWorldCanvas(Canvas c, Engine.Camera cam, float z, SceneObject? pressed)
+    {
+        Vec3 sp = cam.WorldToScreenPoint(c.Transform.Position);
+        float pixelsPerWorld = _height / (2f * z * MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad));
+        float k = pixelsPerWorld * c.WorldScale * MathF.Abs(c.Transform.LossyScale.Y);
+        if (k <= 1e-4f) return;
+        foreach (UIRect r in c.Elements)
+        {
+            Rect u = r.ScreenRect;
+            var bottomUp = new Rect(sp.X + u.X * k, sp.Y + u.Y * k, u.Width * k, u.Height * k);
+            DrawElement(r, ToTop(bottomUp), k * MathF.Abs(r.EffectiveScale.Y), pressed);
+        }
+    }
+
+    // ---- elements ----
+
+    private void DrawElement(UIRect r, RRect rect, float unitPx, SceneObject? pressed)
+    {
+        if (r.IsDestroyed) return;
+        SceneObject o = r.SceneObject;
+        if (!o.ActiveInHierarchy) return;
+        float alpha = r.EffectiveAlpha;
+        if (alpha <= 0.002f) return;
+        float shade = 1f;
+        Button? b = o.GetComponent<Button>();
+        if (b is not null && (!b.Interactable || !r.GroupInteractable)) shade = 0.6f;
+        else if (pressed == o) shade = 0.82f;
+        foreach (Component comp in o.Components)
+        {
+            if (!comp.Enabled) continue;
+            if (comp is EImage im) DrawImage(im, rect, unitPx, alpha, shade);
+            else if (comp is Text t) DrawText(t, rect, unitPx, alpha);
+        }
+    }
+
+    private RRect ToTop(Rect r) => new(r.X, _height - r.YMax, r.Width, r.Height);
+
+    private static RColor ToRaylib(EColor c, float alpha, float shade = 1f) => new(
+        (byte)Math.Clamp((int)(c.R * shade * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * shade * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * shade * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.A * alpha * 255f + 0.5f), 0, 255));
+
+    private void DrawImage(EImage im, RRect rect, float unitPx, float alpha, float shade)
+    {
+        RColor tint = ToRaylib(im.Color, alpha, shade);
+        if (tint.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        float fill = im.VisibleFill;
+        if (fill <= 0f) return;
+        SpriteImage? sprite = SpriteLibrary.Get(im.Sprite);
+        if (sprite is null && im.CornerRadius > 0f) sprite = SpriteLibrary.Get("rounded");
+        Texture2D? tex = sprite is null ? null : Texture(sprite);
+
+        if (sprite is not null && im.PreserveAspect)
+        {
+            float aspect = sprite.Width / (float)sprite.Height;
+            float w = MathF.Min(rect.Width, rect.Height * aspect), h = w / aspect;
+            rect = new RRect(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
+        }
+
+        if (fill < 1f && im.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(tex ?? _white, rect, fill, im.FillOrigin, im.FillClockwise, tint);
+            return;
+        }
+        bool clipped = false;
+        if (fill < 1f)
+        {
+            RRect clip = rect;
+            if (im.FillMethod == FillMethod.Horizontal)
+            {
+                clip.Width = rect.Width * fill;
+                if (im.FillOrigin == 1) clip.X = rect.X + rect.Width - clip.Width;
+            }
+            else
+            {
+                clip.Height = rect.Height * fill;
+                if (im.FillOrigin != 1) clip.Y = rect.Y + rect.Height - clip.Height;
+            }
+            if (clip.Width < 0.5f || clip.Height < 0.5f) return;
+            Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            clipped = true;
+        }
+
+        if (tex is null) Raylib.DrawRectangleRec(rect, tint);
+        else if (sprite!.Border > 0)
+        {
+            float radius = im.CornerRadius > 0f ? im.CornerRadius : 14f;
+            DrawSliced(tex.Value, sprite, rect, radius * unitPx * sprite.Border / 24f, tint);
+        }
+        else Raylib.DrawTexturePro(tex.Value, new RRect(0, 0, sprite.Width, sprite.Height), rect, Vector2.Zero, 0f, tint);
+
+        if (clipped) Raylib.EndScissorMode();
+    }
+
+    /// <summary>Nine-slice with corners of a chosen size on screen, so panels keep round corners at any size.</summary>
+    private static void DrawSliced(Texture2D tex, SpriteImage s, RRect d, float corner, RColor tint)
+    {
+        float c = MathF.Min(corner, MathF.Min(d.Width, d.Height) * 0.5f);
+        float b = s.Border;
+        float[] sx = { 0, b, s.Width - b, s.Width }, sy = { 0, b, s.Height - b, s.Height };
+        float[] dx = { d.X, d.X + c, d.X + d.Width - c, d.X + d.Width }, dy = { d.Y, d.Y + c, d.Y + d.Height - c, d.Y + d.Height };
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
+                if (w <= 0.01f || h <= 0.01f) continue;
+                Raylib.DrawTexturePro(tex, new RRect(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new RRect(dx[i], dy[j], w, h), Vector2.Zero, 0f, tint);
+            }
+    }
+
+    /// <summary>A pie of the picture from the origin side, as a fan of textured triangles clipped to the rectangle.</summary>
+    private static void DrawRadial(Texture2D tex, RRect rect, float fill, int origin, bool clockwise, RColor tint)
+    {
+        float hw = rect.Width * 0.5f, hh = rect.Height * 0.5f;
+        float cx = rect.X + hw, cy = rect.Y + hh;
+        // Angles in the y-up sense: origin 0 is the top (90°), then right, bottom, left.
+        float start = 90f - 90f * (((origin % 4) + 4) % 4);
+        float sweep = 360f * fill * (clockwise ? -1f : 1f);
+        var angles = new List<float>();
+        int steps = Math.Max(4, (int)MathF.Ceiling(72 * fill));
+        for (int i = 0; i <= steps; i++) angles.Add(start + sweep * i / steps);
+        float cornerA = MathF.Atan2(hh, hw) * 180f / MathF.PI;
+        foreach (float baseA in new[] { cornerA, 180f - cornerA, 180f + cornerA, 360f - cornerA })
+            for (int turn = -2; turn <= 2; turn++)
+            {
+                float a = baseA + 360f * turn;
+                if (a > MathF.Min(start, start + sweep) && a < MathF.Max(start, start + sweep)) angles.Add(a);
+            }
+        angles.Sort();
+
+        // The texture goes after Begin: a change of draw mode starts a batch entry with the default texture.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i + 1 < angles.Count; i++)
+        {
+            Vector2 p0 = new(cx, cy), p1 = Edge(angles[i]), p2 = Edge(angles[i + 1]);
+            // raylib wants counter-clockwise triangles on screen (y down): negative cross product.
+            float cross = (p1.X - p0.X) * (p2.Y - p0.Y) - (p1.Y - p0.Y) * (p2.X - p0.X);
+            if (cross > 0f) (p1, p2) = (p2, p1);
+            foreach (Vector2 p in new[] { p0, p1, p2 })
+            {
+                Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        Vector2 Edge(float deg)
+        {
+            float a = deg * MathF.PI / 180f, dx = MathF.Cos(a), dy = MathF.Sin(a);
+            float t = MathF.Min(MathF.Abs(dx) < 1e-6f ? float.MaxValue : hw / MathF.Abs(dx), MathF.Abs(dy) < 1e-6f ? float.MaxValue : hh / MathF.Abs(dy));
+            return new Vector2(cx + dx * t, cy - dy * t);
+        }
+    }
+
+    private Texture2D Texture(SpriteImage s)
+    {
+        if (_sprites.TryGetValue(s.Name, out Texture2D t)) return t;
+        unsafe
+        {
+            fixed (byte* data = s.Rgba)
+            {
+                var img = new Raylib_cs.Image { Data = data, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                t = Raylib.LoadTextureFromImage(img);
+            }
+        }
+        Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        _sprites[s.Name] = t;
+        return t;
+    }
+
+    // ---- text ----
+
+    private void RefreshFont()
+    {
+        int version = TextRegistry.Version;
+        if (version == _fontVersion) return;
+        double now = Raylib.GetTime();
+        if (_fontVersion >= 0 && now - _lastFontLoad < FontReloadInterval) return;
+        _fontVersion = version;
+        _lastFontLoad = now;
+        if (!File.Exists(_fontPath)) return;
+
+        var cps = new SortedSet<int>(TextRegistry.All());
+        for (int c = 32; c < 127; c++) cps.Add(c);
+        foreach (char ch in ExtraGlyphs) cps.Add(ch);
+        Font f = LoadMerged(_fontPath, Path.Combine(Path.GetDirectoryName(_fontPath) ?? ".", LatinFontFile), cps.ToArray());
+        if (f.GlyphCount <= 0 || f.Texture.Id == 0) return;
+        Raylib.GenTextureMipmaps(ref f.Texture);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        if (_fontOwned) Raylib.UnloadFont(_font);
+        _font = f;
+        _fontOwned = true;
+    }
+
+    /// <summary>
+    /// One font from two files: the CJK font has no Latin letters or digits, so those (everything
+    /// below the CJK blocks) come from the Latin font when it is present.
+    /// </summary>
+    private static unsafe Font LoadMerged(string cjkPath, string latinPath, int[] codepoints)
+    {
+        bool haveLatin = File.Exists(latinPath);
+        int[] latin = haveLatin ? codepoints.Where(c => c < 0x2E80).ToArray() : Array.Empty<int>();
+        int[] cjk = haveLatin ? codepoints.Where(c => c >= 0x2E80).ToArray() : codepoints;
+        if (!haveLatin) return Raylib.LoadFontEx(cjkPath, FontBaseSize, cjk, cjk.Length);
+
+        var parts = new List<(IntPtr Glyphs, int Count)>();
+        foreach ((string path, int[] list) in new[] { (latinPath, latin), (cjkPath, cjk) })
+        {
+            if (list.Length == 0) continue;
+            byte[] data = File.ReadAllBytes(path);
+            GlyphInfo* g;
+            fixed (byte* d = data)
+            fixed (int* cp = list)
+                g = Raylib.LoadFontData(d, data.Length, FontBaseSize, cp, list.Length, FontType.Default);
+            if (g != null) parts.Add(((IntPtr)g, list.Length));
+        }
+        int n = parts.Sum(p => p.Count);
+        if (n == 0) return default;
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * n));
+        int at = 0;
+        foreach ((IntPtr g, int count) in parts)
+        {
+            Buffer.MemoryCopy((void*)g, all + at, sizeof(GlyphInfo) * (n - at), sizeof(GlyphInfo) * count);
+            at += count;
+            Raylib.MemFree((void*)g); // the glyph images now belong to the merged array
+        }
+        const int padding = 4;
+        Rectangle* recs = null;
+        Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(all, &recs, n, FontBaseSize, padding, 0);
+        var font = new Font { BaseSize = FontBaseSize, GlyphCount = n, GlyphPadding = padding, Glyphs = all, Recs = recs };
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return font;
+    }
+
+    private void DrawText(Text t, RRect rect, float unitPx, float alpha)
+    {
+        string value = t.Value;
+        if (value.Length == 0) return;
+        float size = t.FontSize * unitPx;
+        if (size < 2f) return;
+        RColor color = ToRaylib(t.Color, alpha);
+        if (color.A == 0) return;
+        float spacing = size * 0.02f;
+        List<string> lines = Wrap(value, size, spacing, rect.Width);
+        float lineH = size * 1.18f;
+        float total = lineH * (lines.Count - 1) + size;
+        int col = (int)t.Alignment % 3, row = (int)t.Alignment / 3;
+        float top = row == 0 ? rect.Y : row == 1 ? rect.Y + (rect.Height - total) * 0.5f : rect.Y + rect.Height - total;
+        RColor outline = ToRaylib(t.OutlineColor, alpha);
+        float o = MathF.Max(1f, size * 0.07f);
+        float bold = t.Bold ? MathF.Max(0.6f, size * 0.035f) : 0f;
+
+        for (int i = 0; i < lines.Count; i++)
+        {
+            string line = lines[i];
+            float w = Raylib.MeasureTextEx(_font, line, size, spacing).X + bold;
+            float x = col == 0 ? rect.X : col == 1 ? rect.X + (rect.Width - w) * 0.5f : rect.X + rect.Width - w;
+            var pos = new Vector2(MathF.Round(x), MathF.Round(top + i * lineH));
+            if (t.Outline && outline.A > 0)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    var off = new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o);
+                    Raylib.DrawTextEx(_font, line, pos + off, size, spacing, outline);
+                    if (bold > 0f) Raylib.DrawTextEx(_font, line, pos + off + new Vector2(bold, 0), size, spacing, outline);
+                }
+            }
+            Raylib.DrawTextEx(_font, line, pos, size, spacing, color);
+            if (bold > 0f)
+            {
+                Raylib.DrawTextEx(_font, line, pos + new Vector2(bold * 0.5f, 0), size, spacing, color);
+                Raylib.DrawTextEx(_font, line, pos + new Vector2(bold, 0), size, spacing, color);
+            }
+        }
+    }
+
+    /// <summary>Breaks at newlines and wherever a line would overflow: between words for Latin text, anywhere for CJK.</summary>
+    private List<string> Wrap(string text, float size, float spacing, float maxWidth)
+    {
+        var lines = new List<string>();
+        foreach (string para in text.Replace("\r", "").Split('\n'))
+        {
+            if (maxWidth <= 1f || Raylib.MeasureTextEx(_font, para, size, spacing).X <= maxWidth + 0.5f) { lines.Add(para); continue; }
+            int start = 0;
+            while (start < para.Length)
+            {
+                int end = start + 1, lastSpace = -1;
+                while (end < para.Length && Raylib.MeasureTextEx(_font, para[start..(end + 1)], size, spacing).X <= maxWidth)
+                {
+                    if (para[end] == ' ') lastSpace = end;
+                    end++;
+                }
+                if (end < para.Length && lastSpace > start && para[end] != ' ' && para[end - 1] != ' ' && char.IsAsciiLetterOrDigit(para[end])) end = lastSpace + 1;
+                // Keep closing punctuation with the text before it.
+                if (end < para.Length && "，。！？：；、）》」】…,.!?".Contains(para[end]) && end - start > 1) end--;
+                lines.Add(para[start..end].TrimEnd());
+                start = end;
+                while (start < para.Length && para[start] == ' ') start++;
+            }
+        }
+        return lines;
+    }
+
+    public void Dispose()
+    {
+        if (!_ready) return;
+        foreach (Texture2D t in _sprites.Values) Raylib.UnloadTexture(t);
+        _sprites.Clear();
+        Raylib.UnloadTexture(_white);
+        if (_fontOwned) Raylib.UnloadFont(_font);
+        _fontOwned = false;
+        _ready = false;
+    }
+}
