@@ -21,7 +21,10 @@ public static class UiCheck
         world.Input.Stick = new Vec2(0.6f, 0.45f);
         Build(world);
         using (var ui = new UiRenderer(fontPath))
+        using (var audio = new AudioOutput(world.Log))
         {
+            world.System<AudioSystem>();
+            new SceneObject("Speaker").AddComponent<AudioSource>().PlayOneShot(Synth.Clip("beep", Synth.Tone(Waveform.Sine, 880, 0.2f, Envelope.Pluck)));
             for (int frame = 0; frame < 4; frame++)
             {
                 world.Step(1f / 60f);
@@ -29,11 +32,13 @@ public static class UiCheck
                 Raylib.ClearBackground(new Raylib_cs.Color(58, 74, 96, 255));
                 ui.Draw(world, width, height);
                 Raylib.EndDrawing();
+                audio.Update(world);
             }
             Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
             Raylib.ExportImage(shot, pngPath);
             Raylib.UnloadImage(shot);
         }
+        foreach (string line in world.Log.Lines()) Console.WriteLine(line);
         Raylib.CloseWindow();
     }
 
@@ -111,6 +116,27 @@ public static class UiCheck
         Joystick j = joy.AddComponent<Joystick>();
         j.Knob = kr;
         j.HandleRange = 0.6f;
+
+        // A camera and two floating health bars with damage numbers, near and far.
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Engine.Camera>();
+        cam.Transform.Position = new Vec3(0, 6, -10);
+        cam.Transform.LookAt(new Vec3(0, 0, 0));
+        foreach ((Vec3 at, string dmg) in new[] { (new Vec3(-3.2f, 0.8f, -6f), "-125"), (new Vec3(6.5f, 1.2f, 3f), "暴击 -480") })
+        {
+            var wc = new SceneObject("HpBar");
+            Canvas c = wc.AddComponent<Canvas>();
+            c.RenderMode = CanvasRenderMode.WorldSpace;
+            c.WorldScale = 0.01f;
+            wc.AddComponent<UIRect>().SizeDelta = new Vec2(160, 24);
+            wc.Transform.Position = at;
+            SceneObject back = Panel(wc, "Back", 0.5f, 0.5f, Vec2.Zero, new Vec2(160, 24), EColor.FromBytes(30, 20, 24, 220));
+            var hp = new SceneObject("Fill", back);
+            hp.AddComponent<UIRect>().Stretch().SizeDelta = new Vec2(-6, -6);
+            EImage hi = hp.AddComponent<EImage>();
+            hi.Color = EColor.FromBytes(120, 220, 70); hi.CornerRadius = 9; hi.FillAmount = 0.6f;
+            Label(wc, dmg, 40, EColor.FromBytes(255, 90, 60), TextAnchor.MiddleCenter, new Vec2(0, 50), new Vec2(300, 50), outline: true, bold: true);
+        }
 
         world.FlushCreates();
     }

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Varnholde.Engine;
 using EColor = Varnholde.Engine.Color;
 using EImage = Varnholde.Engine.Image;
+using EMaterial = Varnholde.Engine.Material;
 using RColor = Raylib_cs.Color;
 using RRect = Raylib_cs.Rectangle;
 
@@ -23,6 +24,7 @@ public sealed class UiRenderer : IDisposable
 
     private readonly string _fontPath;
     private readonly Dictionary<string, Texture2D> _sprites = new();
+    private readonly Dictionary<(string Text, int Size, int Width), List<string>> _wrapCache = new();
     private Texture2D _white;
     private Font _font;
     private bool _fontOwned;
@@ -108,7 +110,8 @@ public sealed class UiRenderer : IDisposable
         foreach (Component comp in o.Components)
         {
             if (!comp.Enabled) continue;
-            if (comp is EImage im) DrawImage(im, rect, unitPx, alpha, shade);
+            if (comp is EImage { Material: not null } mask && IsHoleMask(mask.Material)) DrawHoleMask(mask, r, rect, alpha);
+            else if (comp is EImage im) DrawImage(im, rect, unitPx, alpha, shade);
             else if (comp is Text t) DrawText(t, rect, unitPx, alpha);
         }
     }
@@ -171,6 +174,40 @@ public sealed class UiRenderer : IDisposable
         else Raylib.DrawTexturePro(tex.Value, new RRect(0, 0, sprite.Width, sprite.Height), rect, Vector2.Zero, 0f, tint);
 
         if (clipped) Raylib.EndScissorMode();
+    }
+
+    private static bool IsHoleMask(EMaterial m) => m.HasProperty("_Slider") || m.HasProperty("_SliderX");
+
+    /// <summary>The guide's darkening mask: the image everywhere except a circle or rectangle around the highlighted control.</summary>
+    private void DrawHoleMask(EImage im, UIRect r, RRect rect, float alpha)
+    {
+        RColor tint = ToRaylib(im.Color, alpha);
+        if (tint.A == 0) return;
+        EMaterial m = im.Material!;
+        Canvas? canvas = r.Canvas;
+        float unit = canvas?.UnitScale ?? 1f;
+        Rect cr = canvas?.PixelRect ?? default;
+        EColor c = m.GetColor("_Center");
+        // Canvas-local units from the canvas centre, to raylib pixels.
+        var center = new Vector2(cr.Center.X + c.R * unit, _height - (cr.Center.Y + c.G * unit));
+        Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        if (m.HasProperty("_Slider"))
+        {
+            float radius = MathF.Max(0f, m.GetFloat("_Slider") * unit);
+            float far = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * 2f + radius;
+            Raylib.DrawRing(center, radius, far, 0f, 360f, 96, tint);
+        }
+        else
+        {
+            float hx = MathF.Max(0f, m.GetFloat("_SliderX") * unit), hy = MathF.Max(0f, m.GetFloat("_SliderY") * unit);
+            float x0 = center.X - hx, x1 = center.X + hx, y0 = center.Y - hy, y1 = center.Y + hy;
+            float rx = rect.X, ry = rect.Y, rx1 = rect.X + rect.Width, ry1 = rect.Y + rect.Height;
+            Raylib.DrawRectangleRec(new RRect(rx, ry, rect.Width, MathF.Max(0, y0 - ry)), tint);
+            Raylib.DrawRectangleRec(new RRect(rx, y1, rect.Width, MathF.Max(0, ry1 - y1)), tint);
+            Raylib.DrawRectangleRec(new RRect(rx, y0, MathF.Max(0, x0 - rx), y1 - y0), tint);
+            Raylib.DrawRectangleRec(new RRect(x1, y0, MathF.Max(0, rx1 - x1), y1 - y0), tint);
+        }
+        Raylib.EndScissorMode();
     }
 
     /// <summary>Nine-slice with corners of a chosen size on screen, so panels keep round corners at any size.</summary>
@@ -276,6 +313,7 @@ public sealed class UiRenderer : IDisposable
         if (_fontOwned) Raylib.UnloadFont(_font);
         _font = f;
         _fontOwned = true;
+        _wrapCache.Clear();
     }
 
     /// <summary>
@@ -364,6 +402,16 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>Breaks at newlines and wherever a line would overflow: between words for Latin text, anywhere for CJK.</summary>
     private List<string> Wrap(string text, float size, float spacing, float maxWidth)
+    {
+        var key = (text, (int)MathF.Round(size * 4f), (int)MathF.Round(maxWidth));
+        if (_wrapCache.TryGetValue(key, out List<string>? cached)) return cached;
+        if (_wrapCache.Count > 4096) _wrapCache.Clear();
+        List<string> lines = WrapUncached(text, size, spacing, maxWidth);
+        _wrapCache[key] = lines;
+        return lines;
+    }
+
+    private List<string> WrapUncached(string text, float size, float spacing, float maxWidth)
     {
         var lines = new List<string>();
         foreach (string para in text.Replace("\r", "").Split('\n'))

@@ -16,6 +16,12 @@ public class Image : Component
     /// <summary>Keeps the sprite's aspect inside the rectangle instead of stretching it.</summary>
     public bool PreserveAspect;
     public bool RaycastTarget = true;
+    /// <summary>
+    /// Optional look for special images. The host knows the guide mask's: "_Slider" (circle radius)
+    /// or "_SliderX"/"_SliderY" (rectangle half extents) cut a hole at "_Center", all in canvas-local
+    /// reference units around the canvas centre; "_Center" is read from the colour property's R and G.
+    /// </summary>
+    public Material? Material;
 
     /// <summary>Fill clamped to 0..1, as drawn.</summary>
     public float VisibleFill => Mathf.Clamp01(FillAmount);

@@ -99,8 +99,8 @@ public sealed class UISystem : WorldSystem
         c._elements.Add(root);
         BeforeChildren(obj);
         var m = new Affine(1, 1, 0, 0);
-        foreach (Transform child in obj.Transform.Children.ToArray())
-            LayoutElement(child.SceneObject, c, rect, m, state, overlay);
+        IReadOnlyList<Transform> kids = obj.Transform.Children;
+        for (int i = 0; i < kids.Count; i++) LayoutElement(kids[i].SceneObject, c, rect, m, state, overlay);
     }
 
     private void LayoutElement(SceneObject obj, Canvas c, Rect parentRect, Affine mp, Group group, bool overlay)
@@ -137,8 +137,8 @@ public sealed class UISystem : WorldSystem
         Store(r, c, R, m.Apply(R), new Vec2(m.Sx, m.Sy), group);
         c._elements.Add(r);
         BeforeChildren(obj);
-        foreach (Transform child in obj.Transform.Children.ToArray())
-            LayoutElement(child.SceneObject, c, R, m, group, overlay);
+        IReadOnlyList<Transform> kids = obj.Transform.Children;
+        for (int i = 0; i < kids.Count; i++) LayoutElement(kids[i].SceneObject, c, R, m, group, overlay);
     }
 
     private static void BeforeChildren(SceneObject obj)
