@@ -111,7 +111,7 @@ public sealed class UiRenderer : IDisposable
         {
             if (!comp.Enabled) continue;
             if (comp is EImage { Material: not null } mask && IsHoleMask(mask.Material)) DrawHoleMask(mask, r, rect, alpha);
-            else if (comp is EImage im) DrawImage(im, rect, unitPx, alpha, shade);
+            else if (comp is EImage im) DrawImage(im, r, rect, unitPx, alpha, shade);
             else if (comp is Text t) DrawText(t, rect, unitPx, alpha);
         }
     }
@@ -124,7 +124,7 @@ public sealed class UiRenderer : IDisposable
         (byte)Math.Clamp((int)(c.B * shade * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.A * alpha * 255f + 0.5f), 0, 255));
 
-    private void DrawImage(EImage im, RRect rect, float unitPx, float alpha, float shade)
+    private void DrawImage(EImage im, UIRect r, RRect rect, float unitPx, float alpha, float shade)
     {
         RColor tint = ToRaylib(im.Color, alpha, shade);
         if (tint.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
@@ -139,6 +139,17 @@ public sealed class UiRenderer : IDisposable
             float aspect = sprite.Width / (float)sprite.Height;
             float w = MathF.Min(rect.Width, rect.Height * aspect), h = w / aspect;
             rect = new RRect(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
+        }
+
+        // Turned images (off-screen arrows, the guide's pointer) spin about their pivot.
+        float angle = Mathf.DeltaAngle(0f, r.Transform.EulerAngles.Z);
+        if (MathF.Abs(angle) > 0.01f && fill >= 1f && (sprite is null || sprite.Border == 0))
+        {
+            var origin = new Vector2(rect.Width * r.Pivot.X, rect.Height * (1f - r.Pivot.Y));
+            var dest = new RRect(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
+            if (tex is null) Raylib.DrawRectanglePro(dest, origin, -angle, tint);
+            else Raylib.DrawTexturePro(tex.Value, new RRect(0, 0, sprite!.Width, sprite.Height), dest, origin, -angle, tint);
+            return;
         }
 
         if (fill < 1f && im.FillMethod == FillMethod.Radial360)

@@ -111,6 +111,26 @@ public class LayoutTests
     }
 
     [Theory]
+    [InlineData(960 + 150, 540 + 75, 100, 50, true)]
+    [InlineData(100, 100, -573.333f, -293.333f, false)]
+    public void Screen_points_map_to_reference_units_around_a_pivot(float sx, float sy, float lx, float ly, bool insideButton)
+    {
+        using var w = new World(1);
+        w.Input.ScreenSize = new Vec2(1920, 1080);
+        SceneObject canvas = UiFixture.Canvas(w);
+        var button = new SceneObject("Button", canvas);
+        button.AddComponent<UIRect>().SizeDelta = new Vec2(240, 120);
+        w.Step(1f / 60f);
+
+        UIRect canvasRect = canvas.GetComponent<UIRect>()!;
+        Assert.True(UIUtility.ScreenPointToLocalPointInRectangle(canvasRect, new Vec2(sx, sy), null, out Vec2 local));
+        Assert.Equal(lx, local.X, 2);
+        Assert.Equal(ly, local.Y, 2);
+        Assert.Equal(insideButton, UIUtility.RectangleContainsScreenPoint(button.GetComponent<UIRect>()!, new Vec2(sx, sy), null));
+        Assert.Equal(new Vec2(3, 4), UIUtility.WorldToScreenPoint(null, new Vec3(3, 4, 5)));
+    }
+
+    [Theory]
     [InlineData(-0.5f, 0f)]
     [InlineData(0.3f, 0.3f)]
     [InlineData(1.7f, 1f)]
