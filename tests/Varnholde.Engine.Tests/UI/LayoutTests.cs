@@ -59,6 +59,32 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_world_space_canvas_lays_out_in_canvas_units_around_its_position()
+    {
+        using var w = new World(1);
+        var o = new SceneObject("HpBar");
+        Canvas c = o.AddComponent<Canvas>();
+        c.RenderMode = CanvasRenderMode.WorldSpace;
+        c.WorldScale = 0.01f;
+        o.AddComponent<UIRect>().SizeDelta = new Vec2(200, 100);
+        o.Transform.Position = new Vec3(1, 2, 3);
+        var bar = new SceneObject("Bar", o);
+        UIRect br = bar.AddComponent<UIRect>().Stretch();
+        br.SizeDelta = new Vec2(-20, -20);
+        w.Step(1f / 60f);
+
+        Assert.Equal(new Rect(-90, -40, 180, 80), br.ScreenRect);
+        Vec3[] corners = br.GetWorldCorners();
+        Assert.Equal(0.1f, corners[0].X, 4);
+        Assert.Equal(1.6f, corners[0].Y, 4);
+        Assert.Equal(3f, corners[0].Z, 4);
+        Assert.Equal(1.9f, corners[2].X, 4);
+        Assert.Equal(2.4f, corners[2].Y, 4);
+        // Layout leaves world-space elements where the game put them.
+        Assert.Equal(new Vec3(1, 2, 3), bar.Transform.Position);
+    }
+
+    [Fact]
     public void Moving_an_element_by_its_position_keeps_it_there_and_children_follow()
     {
         using var w = new World(1);
