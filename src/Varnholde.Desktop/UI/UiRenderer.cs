@@ -17,6 +17,7 @@ namespace Varnholde.Desktop;
 public sealed class UiRenderer : IDisposable
 {
     private const int FontBaseSize = 64;
+    private const int FontPadding = 4;
     /// <summary>Looked up next to the CJK font; supplies Latin letters, digits and symbols.</summary>
     public const string LatinFontFile = "DejaVuSans-Bold.ttf";
     private const double FontReloadInterval = 1.0;
@@ -30,6 +31,7 @@ public sealed class UiRenderer : IDisposable
     private bool _fontOwned;
     private int _fontVersion = -1;
     private double _lastFontLoad = double.NegativeInfinity;
+    private Task<FontBuild?>? _pendingFont;
     private int _height;
     private bool _ready;
 
@@ -306,10 +308,16 @@ public sealed class UiRenderer : IDisposable
 
     private void RefreshFont()
     {
+        if (_pendingFont is { IsCompleted: true } done)
+        {
+            _pendingFont = null;
+            if (done.IsCompletedSuccessfully && done.Result is FontBuild b) Adopt(b);
+        }
         int version = TextRegistry.Version;
-        if (version == _fontVersion) return;
+        if (version == _fontVersion || _pendingFont is not null) return;
         double now = Raylib.GetTime();
         if (_fontVersion >= 0 && now - _lastFontLoad < FontReloadInterval) return;
+        bool first = _fontVersion < 0;
         _fontVersion = version;
         _lastFontLoad = now;
         if (!File.Exists(_fontPath)) return;
@@ -317,8 +325,19 @@ public sealed class UiRenderer : IDisposable
         var cps = new SortedSet<int>(TextRegistry.All());
         for (int c = 32; c < 127; c++) cps.Add(c);
         foreach (char ch in ExtraGlyphs) cps.Add(ch);
-        Font f = LoadMerged(_fontPath, Path.Combine(Path.GetDirectoryName(_fontPath) ?? ".", LatinFontFile), cps.ToArray());
-        if (f.GlyphCount <= 0 || f.Texture.Id == 0) return;
+        int[] list = cps.ToArray();
+        string cjk = _fontPath, latin = Path.Combine(Path.GetDirectoryName(_fontPath) ?? ".", LatinFontFile);
+        // The first font is needed now; later ones (new texts came up) rasterise off the main thread
+        // and swap in when ready, so play does not stall while thousands of glyphs are drawn.
+        if (first) { if (BuildAtlas(cjk, latin, list) is FontBuild b) Adopt(b); }
+        else _pendingFont = Task.Run(() => BuildAtlas(cjk, latin, list));
+    }
+
+    private unsafe void Adopt(FontBuild b)
+    {
+        var f = new Font { BaseSize = FontBaseSize, GlyphCount = b.Count, GlyphPadding = FontPadding, Glyphs = (GlyphInfo*)b.Glyphs, Recs = (Rectangle*)b.Recs };
+        f.Texture = Raylib.LoadTextureFromImage(b.Atlas);
+        Raylib.UnloadImage(b.Atlas);
         Raylib.GenTextureMipmaps(ref f.Texture);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
         if (_fontOwned) Raylib.UnloadFont(_font);
@@ -327,16 +346,24 @@ public sealed class UiRenderer : IDisposable
         _wrapCache.Clear();
     }
 
+    private sealed class FontBuild
+    {
+        public IntPtr Glyphs;
+        public IntPtr Recs;
+        public int Count;
+        public Raylib_cs.Image Atlas;
+    }
+
     /// <summary>
-    /// One font from two files: the CJK font has no Latin letters or digits, so those (everything
-    /// below the CJK blocks) come from the Latin font when it is present.
+    /// Glyphs and atlas of one font made from two files: the CJK font has no Latin letters or digits,
+    /// so those (everything below the CJK blocks) come from the Latin font when it is present.
+    /// Touches no GPU state, so it may run on any thread.
     /// </summary>
-    private static unsafe Font LoadMerged(string cjkPath, string latinPath, int[] codepoints)
+    private static unsafe FontBuild? BuildAtlas(string cjkPath, string latinPath, int[] codepoints)
     {
         bool haveLatin = File.Exists(latinPath);
         int[] latin = haveLatin ? codepoints.Where(c => c < 0x2E80).ToArray() : Array.Empty<int>();
         int[] cjk = haveLatin ? codepoints.Where(c => c >= 0x2E80).ToArray() : codepoints;
-        if (!haveLatin) return Raylib.LoadFontEx(cjkPath, FontBaseSize, cjk, cjk.Length);
 
         var parts = new List<(IntPtr Glyphs, int Count)>();
         foreach ((string path, int[] list) in new[] { (latinPath, latin), (cjkPath, cjk) })
@@ -350,7 +377,7 @@ public sealed class UiRenderer : IDisposable
             if (g != null) parts.Add(((IntPtr)g, list.Length));
         }
         int n = parts.Sum(p => p.Count);
-        if (n == 0) return default;
+        if (n == 0) return null;
         var all = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * n));
         int at = 0;
         foreach ((IntPtr g, int count) in parts)
@@ -359,13 +386,16 @@ public sealed class UiRenderer : IDisposable
             at += count;
             Raylib.MemFree((void*)g); // the glyph images now belong to the merged array
         }
-        const int padding = 4;
         Rectangle* recs = null;
-        Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(all, &recs, n, FontBaseSize, padding, 0);
-        var font = new Font { BaseSize = FontBaseSize, GlyphCount = n, GlyphPadding = padding, Glyphs = all, Recs = recs };
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        return font;
+        Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(all, &recs, n, FontBaseSize, FontPadding, 0);
+        return new FontBuild { Glyphs = (IntPtr)all, Recs = (IntPtr)recs, Count = n, Atlas = atlas };
+    }
+
+    private static unsafe void Discard(FontBuild b)
+    {
+        Raylib.UnloadFontData((GlyphInfo*)b.Glyphs, b.Count);
+        Raylib.MemFree((void*)b.Recs);
+        Raylib.UnloadImage(b.Atlas);
     }
 
     private void DrawText(Text t, RRect rect, float unitPx, float alpha)
@@ -450,6 +480,12 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_pendingFont is not null)
+        {
+            try { if (_pendingFont.Result is FontBuild b) Discard(b); }
+            catch (AggregateException) { }
+            _pendingFont = null;
+        }
         if (!_ready) return;
         foreach (Texture2D t in _sprites.Values) Raylib.UnloadTexture(t);
         _sprites.Clear();
