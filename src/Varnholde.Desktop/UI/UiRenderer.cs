@@ -1,3 +1,4 @@
+using Varnholde.Desktop.Text;
 using System.Numerics;
 using Raylib_cs;
 using Varnholde.Engine;
@@ -18,8 +19,6 @@ public sealed class UiRenderer : IDisposable
 {
     private const int FontBaseSize = 64;
     private const int FontPadding = 4;
-    /// <summary>Looked up next to the CJK font; supplies Latin letters, digits and symbols.</summary>
-    public const string LatinFontFile = "DejaVuSans-Bold.ttf";
     private const double FontReloadInterval = 1.0;
     private const string ExtraGlyphs = "，。！？：；、“”‘’（）《》【】…—·～％＋－＄￥×÷→←↑↓★☆●○■□▲△◆◇♥%+-×/:.,!?";
 
@@ -322,11 +321,8 @@ public sealed class UiRenderer : IDisposable
         _lastFontLoad = now;
         if (!File.Exists(_fontPath)) return;
 
-        var cps = new SortedSet<int>(TextRegistry.All());
-        for (int c = 32; c < 127; c++) cps.Add(c);
-        foreach (char ch in ExtraGlyphs) cps.Add(ch);
-        int[] list = cps.ToArray();
-        string cjk = _fontPath, latin = Path.Combine(Path.GetDirectoryName(_fontPath) ?? ".", LatinFontFile);
+        int[] list = FontLoader.WithAscii(TextRegistry.All().Concat(ExtraGlyphs.Select(ch => (int)ch)));
+        string cjk = _fontPath, latin = Path.Combine(Path.GetDirectoryName(_fontPath) ?? ".", FontLoader.LatinFile);
         // The first font is needed now; later ones (new texts came up) rasterise off the main thread
         // and swap in when ready, so play does not stall while thousands of glyphs are drawn.
         if (first) { if (BuildAtlas(cjk, latin, list) is FontBuild b) Adopt(b); }
@@ -359,22 +355,28 @@ public sealed class UiRenderer : IDisposable
     /// so those (everything below the CJK blocks) come from the Latin font when it is present.
     /// Touches no GPU state, so it may run on any thread.
     /// </summary>
+    private const float CjkScale = 1.18f;
+
     private static unsafe FontBuild? BuildAtlas(string cjkPath, string latinPath, int[] codepoints)
     {
         bool haveLatin = File.Exists(latinPath);
-        int[] latin = haveLatin ? codepoints.Where(c => c < 0x2E80).ToArray() : Array.Empty<int>();
-        int[] cjk = haveLatin ? codepoints.Where(c => c >= 0x2E80).ToArray() : codepoints;
+        (int[] latin, int[] cjk) = haveLatin ? FontLoader.Split(codepoints) : (Array.Empty<int>(), codepoints);
 
         var parts = new List<(IntPtr Glyphs, int Count)>();
-        foreach ((string path, int[] list) in new[] { (latinPath, latin), (cjkPath, cjk) })
+        // The CJK face draws small beside the bold Latin one; rasterise it larger and lift it so both share a baseline.
+        int cjkSize = haveLatin ? (int)MathF.Round(FontBaseSize * CjkScale) : FontBaseSize;
+        foreach ((string path, int[] list, int size) in new[] { (latinPath, latin, FontBaseSize), (cjkPath, cjk, cjkSize) })
         {
             if (list.Length == 0) continue;
             byte[] data = File.ReadAllBytes(path);
             GlyphInfo* g;
             fixed (byte* d = data)
             fixed (int* cp = list)
-                g = Raylib.LoadFontData(d, data.Length, FontBaseSize, cp, list.Length, FontType.Default);
-            if (g != null) parts.Add(((IntPtr)g, list.Length));
+                g = Raylib.LoadFontData(d, data.Length, size, cp, list.Length, FontType.Default);
+            if (g == null) continue;
+            int lift = (int)MathF.Round((size - FontBaseSize) * 0.85f);
+            if (lift != 0) for (int i = 0; i < list.Length; i++) g[i].OffsetY -= lift;
+            parts.Add(((IntPtr)g, list.Length));
         }
         int n = parts.Sum(p => p.Count);
         if (n == 0) return null;
