@@ -28,6 +28,9 @@ internal sealed class EnemyArena : IDisposable
         Ctrl.importTablesOnLoad = false;
         Ctrl.levelNeed = [new RogueLikeCtrl.LevelNeed { levelIndex = 1, levelNeed = [3, 3, 3, 3, 3, 3] }];
         Ctrl.player = Player;
+        Ctrl.playerLayzer = Models.Transform.GetChild(0).SceneObject;
+        Ctrl.playerShotGun = Models.Transform.GetChild(1).SceneObject;
+        Ctrl.playerFix = Models.Transform.GetChild(2).SceneObject;
         // No such mode: the spawner stays idle while the tests place enemies themselves.
         Ctrl.bornType = (BornType)99;
         EnemyContent.Build(Ctrl);
