@@ -22,6 +22,9 @@ public static class GameHost
         using World world = World.WithSettingsFolder(options.Seed, folder);
         ConsoleLog.Attach(world.Log);
         world.SetService(options.ToHostOptions());
+        // Headless runs answer the bridge as a scripted phone would; the window shows the stand-in panels.
+        if (options.Headless) Varnholde.Game.Bridge.ScriptedHostActivity.Install(world);
+        else world.SetService<Varnholde.Game.Bridge.IHostActivity>(new Host.DesktopHostActivity(world, options.NoAds));
         string first = ContentRegistry.RegisterAll(world);
         string scene = options.Scene ?? first;
         if (!world.Scenes.IsRegistered(scene))

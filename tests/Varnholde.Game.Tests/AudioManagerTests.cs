@@ -110,7 +110,7 @@ public class AudioManagerTests
     public void A_kind_without_a_clip_plays_nothing()
     {
         using var g = new GameWorld(content: false);
-        Content.GameContent.Register(g.W, kind => kind == SoundType.BG ? Content.PlaceholderSounds.Clip(kind) : null);
+        Content.GameContent.Register(g.W, kind => kind == SoundType.BG ? Content.SoundBank.Build(kind.ToString()) : null);
         AudioManager m = Make(g);
         int before = g.W.System<AudioSystem>().History.Count;
         m.AudioPlayerEffect(SoundType.DIE);

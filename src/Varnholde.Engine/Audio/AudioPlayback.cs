@@ -27,5 +27,6 @@ public sealed class AudioPlayback
     public object? HostHandle { get; set; }
 
     public bool IsFinished => Stopped || (!Loop && Elapsed >= Clip.Length);
-    public float CurrentVolume => OneShot ? Volume * Source.VolumeScaleForOneShots : Source.Volume;
+    /// <summary>The volume to play at now: a one-shot keeps its own, the main sound follows the source; mute silences both.</summary>
+    public float CurrentVolume => OneShot ? Volume * Source.VolumeScaleForOneShots : Source.Volume * Source.VolumeScaleForOneShots;
 }

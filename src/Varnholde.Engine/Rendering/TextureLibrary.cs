@@ -4,7 +4,7 @@ namespace Varnholde.Engine;
 
 /// <summary>
 /// Textures by name, generated in code on first use: "white", "noise", "cobble", "grass", "dirt",
-/// "wood", "roof", "brick", "glow" (soft round spot) and "softline" (bright middle, fading edges).
+/// "wood", "roof", "brick", "stone", "plaster", "glow" (soft round spot) and "softline" (bright middle, fading edges).
 /// The surface textures are light detail maps that the material colour tints; all of them tile.
 /// Content may register more.
 /// </summary>
@@ -33,6 +33,8 @@ public static class TextureLibrary
         Add("wood", Wood);
         Add("roof", Roof);
         Add("brick", Brick);
+        Add("stone", Stone);
+        Add("plaster", () => Make("plaster", Size, Size, (x, y) => Grey(0.8f + 0.14f * Fbm(x, y, 16, 4) + (Hash(x, y, 13) > 0.94f ? -0.08f : 0f))));
         Add("glow", () => Make("glow", 32, 32, (x, y) =>
         {
             float dx = (x + 0.5f) / 16f - 1f, dy = (y + 0.5f) / 16f - 1f;
@@ -141,6 +143,19 @@ public static class TextureLibrary
         if (inX == 0 || inY == 0) return Grey(0.55f);
         float tone = 0.76f + 0.18f * Hash((x + shift) / brickW, row, 6) + 0.06f * (Fbm(x, y, 8, 2) - 0.5f);
         return Grey(tone);
+    });
+
+    // Large square flagstones in a running bond, each a slightly different tone.
+    private static ProceduralTexture Stone() => Make("stone", Size, Size, (x, y) =>
+    {
+        const int slab = 16;
+        int row = y / slab;
+        int shift = row % 2 == 0 ? 0 : slab / 2;
+        int inX = (x + shift) % slab, inY = y % slab;
+        if (inX == 0 || inY == 0) return Grey(0.42f);
+        float edge = inX == 1 || inY == 1 ? -0.06f : 0f;
+        float tone = 0.74f + 0.16f * Hash((x + shift) / slab, row, 9) + 0.1f * (Fbm(x, y, 8, 3) - 0.5f);
+        return Grey(tone + edge);
     });
 
     private static Color Grey(float v) { v = Mathf.Clamp01(v); return new Color(v, v, v); }

@@ -19,7 +19,7 @@ public static class ManagerAsset
     /// <summary>Builds the asset in the current world. <paramref name="clips"/> gives each sound kind its clip.</summary>
     public static ManagerVars Create(Func<SoundType, AudioClip?>? clips = null)
     {
-        clips ??= PlaceholderSounds.Clip;
+        clips ??= kind => SoundBank.Build(kind.ToString());
         var vars = new ManagerVars
         {
             levelInfo = [new ManagerVars.LevelInfo()],

@@ -159,7 +159,7 @@ public static class TownLevel
         Material street = pal.Textured("stone", Color.FromHex("#6F6A66"), new Vec2(40, 3.6f));
         Part(g, "StreetX", PrimitiveShape.Plane, street, V(0, 0.03f, 0), V(2 * WallInner, 1, 9));
         Part(g, "StreetZ", PrimitiveShape.Plane, street, V(0, 0.04f, 0), V(9, 1, 2 * WallInner));
-        Part(g, "Square", PrimitiveShape.Plane, pal.Textured("stone", Color.FromHex("#9A918A"), new Vec2(10, 10)), V(0, 0.06f, 0), V(32, 1, 32));
+        Part(g, "Square", PrimitiveShape.Plane, pal.Textured("stone", Color.FromHex("#9A918A"), new Vec2(5, 5)), V(0, 0.06f, 0), V(32, 1, 32));
         Material grass = pal.Textured("grass", Color.FromHex("#5E7A3A"), new Vec2(3, 3));
         int n = 0;
         foreach (var tree in _trees)

@@ -1,0 +1,497 @@
+using System.Numerics;
+using Raylib_cs;
+using Varnholde.Engine;
+using EColor = Varnholde.Engine.Color;
+using EImage = Varnholde.Engine.Image;
+using EMaterial = Varnholde.Engine.Material;
+using RColor = Raylib_cs.Color;
+using RRect = Raylib_cs.Rectangle;
+
+namespace Varnholde.Desktop.UI;
+
+/// <summary>
+/// Draws the UI over the 3D scene: world-space canvases first (projected billboards, far ones
+/// first), then overlay canvases in sort order. The engine lays out with a bottom-left origin;
+/// raylib draws top-left, so every rectangle is flipped here and nowhere else.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private const int FontBaseSize = 64;
+    private const int FontPadding = 4;
+    /// <summary>Looked up next to the CJK font; supplies Latin letters, digits and symbols.</summary>
+    public const string LatinFontFile = "DejaVuSans-Bold.ttf";
+    private const double FontReloadInterval = 1.0;
+    private const string ExtraGlyphs = "，。！？：；、“”‘’（）《》【】…—·～％＋－＄￥×÷→←↑↓★☆●○■□▲△◆◇♥%+-×/:.,!?";
+
+    private readonly string _fontPath;
+    private readonly Dictionary<string, Texture2D> _sprites = new();
+    private readonly Dictionary<(string Text, int Size, int Width), List<string>> _wrapCache = new();
+    private Texture2D _white;
+    private Font _font;
+    private bool _fontOwned;
+    private int _fontVersion = -1;
+    private double _lastFontLoad = double.NegativeInfinity;
+    private Task<FontBuild?>? _pendingFont;
+    private int _height;
+    private bool _ready;
+
+    public UiRenderer(string fontPath)
+    {
+        _fontPath = fontPath;
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        if (!_ready) Init();
+        world.MakeCurrent();
+        _height = height;
+        RefreshFont();
+        UISystem ui = world.System<UISystem>();
+        SceneObject? pressed = ui.PressedObject;
+
+        Engine.Camera? cam = Engine.Camera.Main;
+        if (cam is not null)
+        {
+            var worldCanvases = new List<(float Z, Canvas C)>();
+            foreach (Canvas c in ui.Canvases)
+            {
+                if (c.RenderMode != CanvasRenderMode.WorldSpace || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+                Vec3 sp = cam.WorldToScreenPoint(c.Transform.Position);
+                if (sp.Z <= cam.NearClip) continue;
+                worldCanvases.Add((sp.Z, c));
+            }
+            worldCanvases.Sort((a, b) => b.Z.CompareTo(a.Z));
+            foreach ((float z, Canvas c) in worldCanvases) DrawWorldCanvas(c, cam, z, pressed);
+        }
+        foreach (Canvas c in ui.Canvases)
+        {
+            if (c.RenderMode != CanvasRenderMode.ScreenOverlay || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            foreach (UIRect r in c.Elements)
+                DrawElement(r, ToTop(r.ScreenRect), c.UnitScale * MathF.Abs(r.EffectiveScale.Y), pressed);
+        }
+    }
+
+    private void Init()
+    {
+        _ready = true;
+        Raylib_cs.Image img = Raylib.GenImageColor(1, 1, RColor.White);
+        _white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        _font = Raylib.GetFontDefault();
+    }
+
+    // ---- world-space canvases ----
+
+    private void DrawWorldCanvas(Canvas c, Engine.Camera cam, float z, SceneObject? pressed)
+    {
+        Vec3 sp = cam.WorldToScreenPoint(c.Transform.Position);
+        float pixelsPerWorld = _height / (2f * z * MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad));
+        float k = pixelsPerWorld * c.WorldScale * MathF.Abs(c.Transform.LossyScale.Y);
+        if (k <= 1e-4f) return;
+        foreach (UIRect r in c.Elements)
+        {
+            Rect u = r.ScreenRect;
+            var bottomUp = new Rect(sp.X + u.X * k, sp.Y + u.Y * k, u.Width * k, u.Height * k);
+            DrawElement(r, ToTop(bottomUp), k * MathF.Abs(r.EffectiveScale.Y), pressed);
+        }
+    }
+
+    // ---- elements ----
+
+    private void DrawElement(UIRect r, RRect rect, float unitPx, SceneObject? pressed)
+    {
+        if (r.IsDestroyed) return;
+        SceneObject o = r.SceneObject;
+        if (!o.ActiveInHierarchy) return;
+        float alpha = r.EffectiveAlpha;
+        if (alpha <= 0.002f) return;
+        float shade = 1f;
+        Button? b = o.GetComponent<Button>();
+        if (b is not null && (!b.Interactable || !r.GroupInteractable)) shade = 0.6f;
+        else if (pressed == o) shade = 0.82f;
+        foreach (Component comp in o.Components)
+        {
+            if (!comp.Enabled) continue;
+            if (comp is EImage { Material: not null } mask && IsHoleMask(mask.Material)) DrawHoleMask(mask, r, rect, alpha);
+            else if (comp is EImage im) DrawImage(im, r, rect, unitPx, alpha, shade);
+            else if (comp is Engine.Text t) DrawText(t, rect, unitPx, alpha);
+        }
+    }
+
+    private RRect ToTop(Rect r) => new(r.X, _height - r.YMax, r.Width, r.Height);
+
+    private static RColor ToRaylib(EColor c, float alpha, float shade = 1f) => new(
+        (byte)Math.Clamp((int)(c.R * shade * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * shade * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * shade * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.A * alpha * 255f + 0.5f), 0, 255));
+
+    private void DrawImage(EImage im, UIRect r, RRect rect, float unitPx, float alpha, float shade)
+    {
+        RColor tint = ToRaylib(im.Color, alpha, shade);
+        if (tint.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        float fill = im.VisibleFill;
+        if (fill <= 0f) return;
+        SpriteImage? sprite = SpriteLibrary.Get(im.Sprite);
+        if (sprite is null && im.CornerRadius > 0f) sprite = SpriteLibrary.Get("rounded");
+        Texture2D? tex = sprite is null ? null : Texture(sprite);
+
+        if (sprite is not null && im.PreserveAspect)
+        {
+            float aspect = sprite.Width / (float)sprite.Height;
+            float w = MathF.Min(rect.Width, rect.Height * aspect), h = w / aspect;
+            rect = new RRect(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
+        }
+
+        // Turned images (off-screen arrows, the guide's pointer) spin about their pivot.
+        float angle = Mathf.DeltaAngle(0f, r.Transform.EulerAngles.Z);
+        if (MathF.Abs(angle) > 0.01f && fill >= 1f && (sprite is null || sprite.Border == 0))
+        {
+            var origin = new Vector2(rect.Width * r.Pivot.X, rect.Height * (1f - r.Pivot.Y));
+            var dest = new RRect(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
+            if (tex is null) Raylib.DrawRectanglePro(dest, origin, -angle, tint);
+            else Raylib.DrawTexturePro(tex.Value, new RRect(0, 0, sprite!.Width, sprite.Height), dest, origin, -angle, tint);
+            return;
+        }
+
+        if (fill < 1f && im.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(tex ?? _white, rect, fill, im.FillOrigin, im.FillClockwise, tint);
+            return;
+        }
+        bool clipped = false;
+        if (fill < 1f)
+        {
+            RRect clip = rect;
+            if (im.FillMethod == FillMethod.Horizontal)
+            {
+                clip.Width = rect.Width * fill;
+                if (im.FillOrigin == 1) clip.X = rect.X + rect.Width - clip.Width;
+            }
+            else
+            {
+                clip.Height = rect.Height * fill;
+                if (im.FillOrigin != 1) clip.Y = rect.Y + rect.Height - clip.Height;
+            }
+            if (clip.Width < 0.5f || clip.Height < 0.5f) return;
+            Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            clipped = true;
+        }
+
+        if (tex is null) Raylib.DrawRectangleRec(rect, tint);
+        else if (sprite!.Border > 0)
+        {
+            float radius = im.CornerRadius > 0f ? im.CornerRadius : 14f;
+            DrawSliced(tex.Value, sprite, rect, radius * unitPx * sprite.Border / 24f, tint);
+        }
+        else Raylib.DrawTexturePro(tex.Value, new RRect(0, 0, sprite.Width, sprite.Height), rect, Vector2.Zero, 0f, tint);
+
+        if (clipped) Raylib.EndScissorMode();
+    }
+
+    private static bool IsHoleMask(EMaterial m) => m.HasProperty("_Slider") || m.HasProperty("_SliderX");
+
+    /// <summary>The guide's darkening mask: the image everywhere except a circle or rectangle around the highlighted control.</summary>
+    private void DrawHoleMask(EImage im, UIRect r, RRect rect, float alpha)
+    {
+        RColor tint = ToRaylib(im.Color, alpha);
+        if (tint.A == 0) return;
+        EMaterial m = im.Material!;
+        Canvas? canvas = r.Canvas;
+        float unit = canvas?.UnitScale ?? 1f;
+        Rect cr = canvas?.PixelRect ?? default;
+        EColor c = m.GetColor("_Center");
+        // Canvas-local units from the canvas centre, to raylib pixels.
+        var center = new Vector2(cr.Center.X + c.R * unit, _height - (cr.Center.Y + c.G * unit));
+        Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        if (m.HasProperty("_Slider"))
+        {
+            float radius = MathF.Max(0f, m.GetFloat("_Slider") * unit);
+            float far = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * 2f + radius;
+            Raylib.DrawRing(center, radius, far, 0f, 360f, 96, tint);
+        }
+        else
+        {
+            float hx = MathF.Max(0f, m.GetFloat("_SliderX") * unit), hy = MathF.Max(0f, m.GetFloat("_SliderY") * unit);
+            float x0 = center.X - hx, x1 = center.X + hx, y0 = center.Y - hy, y1 = center.Y + hy;
+            float rx = rect.X, ry = rect.Y, rx1 = rect.X + rect.Width, ry1 = rect.Y + rect.Height;
+            Raylib.DrawRectangleRec(new RRect(rx, ry, rect.Width, MathF.Max(0, y0 - ry)), tint);
+            Raylib.DrawRectangleRec(new RRect(rx, y1, rect.Width, MathF.Max(0, ry1 - y1)), tint);
+            Raylib.DrawRectangleRec(new RRect(rx, y0, MathF.Max(0, x0 - rx), y1 - y0), tint);
+            Raylib.DrawRectangleRec(new RRect(x1, y0, MathF.Max(0, rx1 - x1), y1 - y0), tint);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Nine-slice with corners of a chosen size on screen, so panels keep round corners at any size.</summary>
+    private static void DrawSliced(Texture2D tex, SpriteImage s, RRect d, float corner, RColor tint)
+    {
+        float c = MathF.Min(corner, MathF.Min(d.Width, d.Height) * 0.5f);
+        float b = s.Border;
+        float[] sx = { 0, b, s.Width - b, s.Width }, sy = { 0, b, s.Height - b, s.Height };
+        float[] dx = { d.X, d.X + c, d.X + d.Width - c, d.X + d.Width }, dy = { d.Y, d.Y + c, d.Y + d.Height - c, d.Y + d.Height };
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
+                if (w <= 0.01f || h <= 0.01f) continue;
+                Raylib.DrawTexturePro(tex, new RRect(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new RRect(dx[i], dy[j], w, h), Vector2.Zero, 0f, tint);
+            }
+    }
+
+    /// <summary>A pie of the picture from the origin side, as a fan of textured triangles clipped to the rectangle.</summary>
+    private static void DrawRadial(Texture2D tex, RRect rect, float fill, int origin, bool clockwise, RColor tint)
+    {
+        float hw = rect.Width * 0.5f, hh = rect.Height * 0.5f;
+        float cx = rect.X + hw, cy = rect.Y + hh;
+        // Angles in the y-up sense: origin 0 is the top (90°), then right, bottom, left.
+        float start = 90f - 90f * (((origin % 4) + 4) % 4);
+        float sweep = 360f * fill * (clockwise ? -1f : 1f);
+        var angles = new List<float>();
+        int steps = Math.Max(4, (int)MathF.Ceiling(72 * fill));
+        for (int i = 0; i <= steps; i++) angles.Add(start + sweep * i / steps);
+        float cornerA = MathF.Atan2(hh, hw) * 180f / MathF.PI;
+        foreach (float baseA in new[] { cornerA, 180f - cornerA, 180f + cornerA, 360f - cornerA })
+            for (int turn = -2; turn <= 2; turn++)
+            {
+                float a = baseA + 360f * turn;
+                if (a > MathF.Min(start, start + sweep) && a < MathF.Max(start, start + sweep)) angles.Add(a);
+            }
+        angles.Sort();
+
+        // The texture goes after Begin: a change of draw mode starts a batch entry with the default texture.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i + 1 < angles.Count; i++)
+        {
+            Vector2 p0 = new(cx, cy), p1 = Edge(angles[i]), p2 = Edge(angles[i + 1]);
+            // raylib wants counter-clockwise triangles on screen (y down): negative cross product.
+            float cross = (p1.X - p0.X) * (p2.Y - p0.Y) - (p1.Y - p0.Y) * (p2.X - p0.X);
+            if (cross > 0f) (p1, p2) = (p2, p1);
+            foreach (Vector2 p in new[] { p0, p1, p2 })
+            {
+                Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        Vector2 Edge(float deg)
+        {
+            float a = deg * MathF.PI / 180f, dx = MathF.Cos(a), dy = MathF.Sin(a);
+            float t = MathF.Min(MathF.Abs(dx) < 1e-6f ? float.MaxValue : hw / MathF.Abs(dx), MathF.Abs(dy) < 1e-6f ? float.MaxValue : hh / MathF.Abs(dy));
+            return new Vector2(cx + dx * t, cy - dy * t);
+        }
+    }
+
+    private Texture2D Texture(SpriteImage s)
+    {
+        if (_sprites.TryGetValue(s.Name, out Texture2D t)) return t;
+        unsafe
+        {
+            fixed (byte* data = s.Rgba)
+            {
+                var img = new Raylib_cs.Image { Data = data, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                t = Raylib.LoadTextureFromImage(img);
+            }
+        }
+        Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        _sprites[s.Name] = t;
+        return t;
+    }
+
+    // ---- text ----
+
+    private void RefreshFont()
+    {
+        if (_pendingFont is { IsCompleted: true } done)
+        {
+            _pendingFont = null;
+            if (done.IsCompletedSuccessfully && done.Result is FontBuild b) Adopt(b);
+        }
+        int version = TextRegistry.Version;
+        if (version == _fontVersion || _pendingFont is not null) return;
+        double now = Raylib.GetTime();
+        if (_fontVersion >= 0 && now - _lastFontLoad < FontReloadInterval) return;
+        bool first = _fontVersion < 0;
+        _fontVersion = version;
+        _lastFontLoad = now;
+        if (!File.Exists(_fontPath)) return;
+
+        var cps = new SortedSet<int>(TextRegistry.All());
+        for (int c = 32; c < 127; c++) cps.Add(c);
+        foreach (char ch in ExtraGlyphs) cps.Add(ch);
+        int[] list = cps.ToArray();
+        string cjk = _fontPath, latin = Path.Combine(Path.GetDirectoryName(_fontPath) ?? ".", LatinFontFile);
+        // The first font is needed now; later ones (new texts came up) rasterise off the main thread
+        // and swap in when ready, so play does not stall while thousands of glyphs are drawn.
+        if (first) { if (BuildAtlas(cjk, latin, list) is FontBuild b) Adopt(b); }
+        else _pendingFont = Task.Run(() => BuildAtlas(cjk, latin, list));
+    }
+
+    private unsafe void Adopt(FontBuild b)
+    {
+        var f = new Font { BaseSize = FontBaseSize, GlyphCount = b.Count, GlyphPadding = FontPadding, Glyphs = (GlyphInfo*)b.Glyphs, Recs = (Rectangle*)b.Recs };
+        f.Texture = Raylib.LoadTextureFromImage(b.Atlas);
+        Raylib.UnloadImage(b.Atlas);
+        Raylib.GenTextureMipmaps(ref f.Texture);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        if (_fontOwned) Raylib.UnloadFont(_font);
+        _font = f;
+        _fontOwned = true;
+        _wrapCache.Clear();
+    }
+
+    private sealed class FontBuild
+    {
+        public IntPtr Glyphs;
+        public IntPtr Recs;
+        public int Count;
+        public Raylib_cs.Image Atlas;
+    }
+
+    /// <summary>
+    /// Glyphs and atlas of one font made from two files: the CJK font has no Latin letters or digits,
+    /// so those (everything below the CJK blocks) come from the Latin font when it is present.
+    /// Touches no GPU state, so it may run on any thread.
+    /// </summary>
+    private static unsafe FontBuild? BuildAtlas(string cjkPath, string latinPath, int[] codepoints)
+    {
+        bool haveLatin = File.Exists(latinPath);
+        int[] latin = haveLatin ? codepoints.Where(c => c < 0x2E80).ToArray() : Array.Empty<int>();
+        int[] cjk = haveLatin ? codepoints.Where(c => c >= 0x2E80).ToArray() : codepoints;
+
+        var parts = new List<(IntPtr Glyphs, int Count)>();
+        foreach ((string path, int[] list) in new[] { (latinPath, latin), (cjkPath, cjk) })
+        {
+            if (list.Length == 0) continue;
+            byte[] data = File.ReadAllBytes(path);
+            GlyphInfo* g;
+            fixed (byte* d = data)
+            fixed (int* cp = list)
+                g = Raylib.LoadFontData(d, data.Length, FontBaseSize, cp, list.Length, FontType.Default);
+            if (g != null) parts.Add(((IntPtr)g, list.Length));
+        }
+        int n = parts.Sum(p => p.Count);
+        if (n == 0) return null;
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * n));
+        int at = 0;
+        foreach ((IntPtr g, int count) in parts)
+        {
+            Buffer.MemoryCopy((void*)g, all + at, sizeof(GlyphInfo) * (n - at), sizeof(GlyphInfo) * count);
+            at += count;
+            Raylib.MemFree((void*)g); // the glyph images now belong to the merged array
+        }
+        Rectangle* recs = null;
+        Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(all, &recs, n, FontBaseSize, FontPadding, 0);
+        return new FontBuild { Glyphs = (IntPtr)all, Recs = (IntPtr)recs, Count = n, Atlas = atlas };
+    }
+
+    private static unsafe void Discard(FontBuild b)
+    {
+        Raylib.UnloadFontData((GlyphInfo*)b.Glyphs, b.Count);
+        Raylib.MemFree((void*)b.Recs);
+        Raylib.UnloadImage(b.Atlas);
+    }
+
+    private void DrawText(Engine.Text t, RRect rect, float unitPx, float alpha)
+    {
+        string value = t.Value;
+        if (value.Length == 0) return;
+        float size = t.FontSize * unitPx;
+        if (size < 2f) return;
+        RColor color = ToRaylib(t.Color, alpha);
+        if (color.A == 0) return;
+        float spacing = size * 0.02f;
+        List<string> lines = Wrap(value, size, spacing, rect.Width);
+        float lineH = size * 1.18f;
+        float total = lineH * (lines.Count - 1) + size;
+        int col = (int)t.Alignment % 3, row = (int)t.Alignment / 3;
+        float top = row == 0 ? rect.Y : row == 1 ? rect.Y + (rect.Height - total) * 0.5f : rect.Y + rect.Height - total;
+        RColor outline = ToRaylib(t.OutlineColor, alpha);
+        float o = MathF.Max(1f, size * 0.07f);
+        float bold = t.Bold ? MathF.Max(0.6f, size * 0.035f) : 0f;
+
+        for (int i = 0; i < lines.Count; i++)
+        {
+            string line = lines[i];
+            float w = Raylib.MeasureTextEx(_font, line, size, spacing).X + bold;
+            float x = col == 0 ? rect.X : col == 1 ? rect.X + (rect.Width - w) * 0.5f : rect.X + rect.Width - w;
+            var pos = new Vector2(MathF.Round(x), MathF.Round(top + i * lineH));
+            if (t.Outline && outline.A > 0)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    var off = new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o);
+                    Raylib.DrawTextEx(_font, line, pos + off, size, spacing, outline);
+                    if (bold > 0f) Raylib.DrawTextEx(_font, line, pos + off + new Vector2(bold, 0), size, spacing, outline);
+                }
+            }
+            Raylib.DrawTextEx(_font, line, pos, size, spacing, color);
+            if (bold > 0f)
+            {
+                Raylib.DrawTextEx(_font, line, pos + new Vector2(bold * 0.5f, 0), size, spacing, color);
+                Raylib.DrawTextEx(_font, line, pos + new Vector2(bold, 0), size, spacing, color);
+            }
+        }
+    }
+
+    /// <summary>Breaks at newlines and wherever a line would overflow: between words for Latin text, anywhere for CJK.</summary>
+    private List<string> Wrap(string text, float size, float spacing, float maxWidth)
+    {
+        var key = (text, (int)MathF.Round(size * 4f), (int)MathF.Round(maxWidth));
+        if (_wrapCache.TryGetValue(key, out List<string>? cached)) return cached;
+        if (_wrapCache.Count > 4096) _wrapCache.Clear();
+        List<string> lines = WrapUncached(text, size, spacing, maxWidth);
+        _wrapCache[key] = lines;
+        return lines;
+    }
+
+    private List<string> WrapUncached(string text, float size, float spacing, float maxWidth)
+    {
+        var lines = new List<string>();
+        foreach (string para in text.Replace("\r", "").Split('\n'))
+        {
+            if (maxWidth <= 1f || Raylib.MeasureTextEx(_font, para, size, spacing).X <= maxWidth + 0.5f) { lines.Add(para); continue; }
+            int start = 0;
+            while (start < para.Length)
+            {
+                int end = start + 1, lastSpace = -1;
+                while (end < para.Length && Raylib.MeasureTextEx(_font, para[start..(end + 1)], size, spacing).X <= maxWidth)
+                {
+                    if (para[end] == ' ') lastSpace = end;
+                    end++;
+                }
+                if (end < para.Length && lastSpace > start && para[end] != ' ' && para[end - 1] != ' ' && char.IsAsciiLetterOrDigit(para[end])) end = lastSpace + 1;
+                // Keep closing punctuation with the text before it.
+                if (end < para.Length && "，。！？：；、）》」】…,.!?".Contains(para[end]) && end - start > 1) end--;
+                lines.Add(para[start..end].TrimEnd());
+                start = end;
+                while (start < para.Length && para[start] == ' ') start++;
+            }
+        }
+        return lines;
+    }
+
+    public void Dispose()
+    {
+        if (_pendingFont is not null)
+        {
+            try { if (_pendingFont.Result is FontBuild b) Discard(b); }
+            catch (AggregateException) { }
+            _pendingFont = null;
+        }
+        if (!_ready) return;
+        foreach (Texture2D t in _sprites.Values) Raylib.UnloadTexture(t);
+        _sprites.Clear();
+        Raylib.UnloadTexture(_white);
+        if (_fontOwned) Raylib.UnloadFont(_font);
+        _fontOwned = false;
+        _ready = false;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Varnholde.Engine;
+
+/// <summary>How an image shows a fill amount below 1.</summary>
+public enum FillMethod
+{
+    /// <summary>From the left edge (origin 0) or the right edge (origin 1).</summary>
+    Horizontal,
+    /// <summary>From the bottom edge (origin 0) or the top edge (origin 1).</summary>
+    Vertical,
+    /// <summary>A pie from the top (origin 0), clockwise unless told otherwise.</summary>
+    Radial360,
+}
