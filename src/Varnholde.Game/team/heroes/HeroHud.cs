@@ -18,9 +18,18 @@ public static class HeroHud
             if (slot is null || slot.SceneObject.ActiveSelf) continue;
             Image? image = slot.SceneObject.GetComponent<Image>();
             if (image is not null) image.Sprite = roleSprite;
+            SizeToSprite(slot.SceneObject, roleSprite);
             slot.SceneObject.SetActive(true);
             return;
         }
+    }
+
+    /// <summary>Gives the rectangle the sprite's own pixel size.</summary>
+    public static void SizeToSprite(SceneObject o, string? sprite)
+    {
+        SpriteImage? picture = SpriteLibrary.Get(sprite);
+        UIRect? rect = o.GetComponent<UIRect>();
+        if (picture is not null && rect is not null) rect.SizeDelta = new Vec2(picture.Width, picture.Height);
     }
 
     /// <summary>The weapon icon: index 0 of both sprite lists for the hero's first weapon, index 1 otherwise.</summary>
