@@ -82,6 +82,7 @@ public static class LevelScene
         ctrl.bornType = BornType.无序刷怪;
         ctrl.wuxu = DefaultSchedule();
         EnemyContent.Build(ctrl);
+        LaserHeroContent.Build(ctrl);
     }
 
     /// <summary>The capped mode's schedule: from 30·i s on, 20·(i+1) enemies.</summary>

@@ -98,14 +98,22 @@ public sealed partial class RogueLikeCtrl
         Log.Info($"Imported {WeaponTable}: the upgrade tables of three heroes");
     }
 
+    // The projectile is authored with the level, so a fresh record keeps the one it replaces.
     private void Assign(QumentData[] line, int from, int keyOffset, string weapon)
     {
-        for (int i = from; i < line.Length; i++) line[i].bullectInfo = GetBullect(Key(i + keyOffset, weapon));
+        for (int i = from; i < line.Length; i++) line[i].bullectInfo = Imported(line[i].bullectInfo, Key(i + keyOffset, weapon));
     }
 
     private void Assign(SkillData[] line, int from, int keyOffset, string weapon)
     {
-        for (int i = from; i < line.Length; i++) line[i].bullectInfo = GetBullect(Key(i + keyOffset, weapon));
+        for (int i = from; i < line.Length; i++) line[i].bullectInfo = Imported(line[i].bullectInfo, Key(i + keyOffset, weapon));
+    }
+
+    private BullectInfo Imported(BullectInfo? authored, string codeSlot)
+    {
+        BullectInfo r = GetBullect(codeSlot);
+        r.bulllect = authored?.bulllect;
+        return r;
     }
 
     private static string Key(int n, string weapon) => n.ToString(CultureInfo.InvariantCulture) + weapon;
