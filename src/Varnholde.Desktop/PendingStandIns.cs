@@ -8,33 +8,6 @@ using Varnholde.Engine;
 using EngineColor = Varnholde.Engine.Color;
 using RColor = Raylib_cs.Color;
 
-namespace Varnholde.Desktop.Rendering
-{
-    public sealed class SceneRenderer : IDisposable
-    {
-        public void Draw(World world, int width, int height)
-        {
-            Engine.Camera? cam = Engine.Camera.Main;
-            Raylib.ClearBackground(cam is null ? RColor.Black : StandIn.ToRaylib(cam.BackgroundColor));
-            if (cam is null) return;
-            Engine.Transform t = cam.Transform;
-            var camera = new Camera3D(StandIn.Flip(t.Position), StandIn.Flip(t.Position + t.Forward), StandIn.Flip(t.Up), cam.FieldOfView, CameraProjection.Perspective);
-            Raylib.BeginMode3D(camera);
-            foreach (SceneObject o in world.Scenes.AllObjects(false))
-            {
-                ModelPart? part = o.GetComponent<ModelPart>();
-                if (part is null || !part.Enabled || !part.Visible) continue;
-                Vec3 s = o.Transform.LossyScale;
-                float sy = part.Shape == PrimitiveShape.Plane ? 0.02f : s.Y;
-                Raylib.DrawCube(StandIn.Flip(o.Transform.Position), s.X, sy, s.Z, StandIn.ToRaylib(part.Material.Color));
-            }
-            Raylib.EndMode3D();
-        }
-
-        public void Dispose() { }
-    }
-}
-
 namespace Varnholde.Desktop.UI
 {
     public sealed class UiRenderer : IDisposable

@@ -81,6 +81,10 @@ public static class LevelScene
         ctrl.bornPoint = bornPoints;
         ctrl.bornType = BornType.无序刷怪;
         ctrl.wuxu = DefaultSchedule();
+
+        TeamContent.Build(player);
+        HudContent.Build(canvas, player);
+        PickupContent.Build(boxPoints);
     }
 
     /// <summary>The capped mode's schedule: from 30·i s on, 20·(i+1) enemies.</summary>
