@@ -107,7 +107,7 @@ public class RogueLikeCtrlTests
         Assert.Same(v.EXPTalentTree, c.EXPTalentTree);
         Assert.Same(v.SpeedTalentTree, c.SpeedTalentTree);
         Assert.Equal(60, Application.TargetFrameRate);
-        Assert.Equal(3, QualitySettings.GetQualityLevel());
+        Assert.Equal(3, Varnholde.Engine.QualitySettings.GetQualityLevel());
 
         v.PlayerMoney = 5000;
         c.SceneObject.SetActive(false);

@@ -2,6 +2,7 @@ using BaseMonoManager;
 using Modularity;
 using Varnholde.Engine;
 using Varnholde.Game.Content.Level;
+using Varnholde.Game.Content.Models;
 using Varnholde.Game.Run;
 using Varnholde.Game.Tools;
 
@@ -39,10 +40,10 @@ public static class LevelScene
         player.Transform.Position = TownLevel.StartPoint;
         follow.target = player.Transform;
         var models = new SceneObject("ModelPlayer", player);
-        SceneObject laser = Hero("LayzerIron", models);
-        SceneObject shotgun = Hero("XianDanIron", models);
-        SceneObject repair = Hero("FixIron", models);
-        Hero("liaoji", models);
+        SceneObject laser = Inactive(HeroModels.BuildLaserHero(models.Transform));
+        SceneObject shotgun = Inactive(HeroModels.BuildShotgunHero(models.Transform));
+        SceneObject repair = Inactive(HeroModels.BuildRepairHero(models.Transform));
+        Inactive(HeroModels.BuildWingman(models.Transform));
 
         var bornRoot = new SceneObject("BornPoints");
         var bornPoints = new BornPos[TownLevel.SpawnPoints.Count];
@@ -83,6 +84,9 @@ public static class LevelScene
         ctrl.wuxu = DefaultSchedule();
         EnemyContent.Build(ctrl);
         LaserHeroContent.Build(ctrl);
+        TeamContent.Build(player);
+        HudContent.Build(canvas, player);
+        PickupContent.Build(boxPoints);
     }
 
     /// <summary>The capped mode's schedule: from 30·i s on, 20·(i+1) enemies.</summary>
@@ -94,10 +98,9 @@ public static class LevelScene
     }
 
     // Heroes start inactive: the team's controller activates the chosen one.
-    private static SceneObject Hero(string name, SceneObject parent)
+    private static SceneObject Inactive(SceneObject hero)
     {
-        var o = new SceneObject(name, parent);
-        o.SetActive(false);
-        return o;
+        hero.SetActive(false);
+        return hero;
     }
 }

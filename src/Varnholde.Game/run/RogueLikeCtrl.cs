@@ -88,7 +88,7 @@ public sealed partial class RogueLikeCtrl : BaseMonoManger<RogueLikeCtrl>
         Image? overlay = SceneObject.Find("BlackDuck")?.GetComponent<Image>();
         overlay?.DoFade(0f, BlackDuckFadeSeconds).OnComplete(static () => { });
 
-        QualitySettings.SetQualityLevel(3, true);
+        Varnholde.Engine.QualitySettings.SetQualityLevel(3, true);
         Application.TargetFrameRate = 60;
 
         if (importTablesOnLoad) ImportTuningTables();

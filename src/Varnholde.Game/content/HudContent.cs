@@ -1,0 +1,147 @@
+using Varnholde.Engine;
+using Varnholde.Game.Screens;
+using Varnholde.Game.Team;
+
+namespace Varnholde.Game.Content;
+
+/// <summary>
+/// "MainCanvas" content: the red damage overlay, "MainPanel" with the in-run HUD (joystick, money,
+/// timer, level and experience bar, health bar, back button) and the stand-in panels "LevelUpPanel",
+/// "DiePanel" and "PausePanel". "BlackDuck" stays on top.
+/// </summary>
+public static class HudContent
+{
+    public const string InitialTimerText = "00 : 00";
+
+    private static readonly Color PanelColor = new(0.08f, 0.09f, 0.14f, 0.82f);
+    private static readonly Color Gold = Color.FromHex("#FFD23A");
+
+    public static MainUI Build(SceneObject canvasObject, SceneObject player)
+    {
+        Canvas canvas = canvasObject.GetComponent<Canvas>() ?? canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenOverlay;
+        if (canvasObject.GetComponent<UIRect>() is null) canvasObject.AddComponent<UIRect>().Stretch();
+
+        var blood = new SceneObject("BloodShow", canvasObject);
+        blood.AddComponent<UIRect>().Stretch();
+        Image bloodImage = blood.AddComponent<Image>();
+        bloodImage.Color = new Color(0.85f, 0.02f, 0.02f, 0.45f);
+        bloodImage.RaycastTarget = false;
+        FadeGroup bloodGroup = blood.AddComponent<FadeGroup>();
+        bloodGroup.Alpha = 0f;
+        bloodGroup.BlocksRaycasts = false;
+
+        var panel = new SceneObject("MainPanel", canvasObject);
+        panel.AddComponent<UIRect>().Stretch();
+        MainUI hud = panel.AddComponent<MainUI>();
+
+        SceneObject joystick = Joystick(panel);
+
+        // Money, top right.
+        SceneObject money = Box(panel, "Money", 1f, 1f, new Vec2(-24f, -20f), new Vec2(230f, 58f), PanelColor);
+        SceneObject coinIcon = Box(money, "Icon", 0f, 0.5f, new Vec2(10f, 0f), new Vec2(38f, 38f), Gold);
+        coinIcon.GetComponent<Image>()!.Sprite = "coin";
+        hud.coinText = Label(money, "Text", 1f, 0.5f, new Vec2(-14f, 0f), new Vec2(170f, 50f), "0", 34, Gold, TextAnchor.MiddleRight);
+
+        // Survival clock, top centre.
+        hud.textTimer = Label(panel, "Timer", 0.5f, 1f, new Vec2(0f, -18f), new Vec2(260f, 60f), InitialTimerText, 44, Color.White, TextAnchor.MiddleCenter);
+
+        // Level and experience, across the top.
+        SceneObject expBack = Box(panel, "ExpBar", 0.5f, 1f, new Vec2(0f, -84f), new Vec2(720f, 26f), PanelColor);
+        SceneObject expFill = Box(expBack, "Fill", 0.5f, 0.5f, Vec2.Zero, new Vec2(712f, 18f), Color.FromHex("#4FA8FF"));
+        Image expImage = expFill.GetComponent<Image>()!;
+        expImage.FillAmount = 0f;
+        hud.slider = expImage;
+        SceneObject levelNode = Box(expFill, "Level", 0f, 0.5f, new Vec2(-70f, 0f), new Vec2(96f, 40f), PanelColor);
+        Label(levelNode, "Text", 0.5f, 0.5f, Vec2.Zero, new Vec2(96f, 40f), "LV.0", 26, Color.White, TextAnchor.MiddleCenter);
+        Label(expFill, "Exp", 1f, 0.5f, new Vec2(86f, 0f), new Vec2(110f, 36f), "0.0%", 24, Color.White, TextAnchor.MiddleLeft);
+
+        // Team health, top left.
+        SceneObject hpBack = Box(panel, "HpBar", 0f, 1f, new Vec2(24f, -20f), new Vec2(300f, 40f), PanelColor);
+        SceneObject hpFill = Box(hpBack, "Fill", 0.5f, 0.5f, Vec2.Zero, new Vec2(292f, 32f), Color.FromHex("#E8403A"));
+        hud.Hp = hpFill.GetComponent<Image>();
+        Label(hpFill, "Hp", 0.5f, 0.5f, Vec2.Zero, new Vec2(292f, 32f), "0/0", 24, Color.White, TextAnchor.MiddleCenter);
+
+        // Back to the pause panel, top left under the health.
+        SceneObject back = Box(panel, "Back", 0f, 1f, new Vec2(24f, -76f), new Vec2(64f, 64f), PanelColor);
+        back.GetComponent<Image>()!.RaycastTarget = true;
+        back.GetComponent<Image>()!.Sprite = "rounded";
+        hud.back = back.AddComponent<Button>();
+        Label(back, "Text", 0.5f, 0.5f, Vec2.Zero, new Vec2(64f, 64f), "II", 30, Color.White, TextAnchor.MiddleCenter);
+
+        // The flying coin of money pickups.
+        SceneObject coin = SceneObject.CreateTemplate("UiTweenCoin");
+        coin.Transform.LocalScale = new Vec3(0.4f, 0.4f, 0.4f);
+        coin.AddComponent<UIRect>().At(0.5f, 0.5f, Vec2.Zero, new Vec2(44f, 44f));
+        Image coinImage = coin.AddComponent<Image>();
+        coinImage.Color = Gold;
+        coinImage.Sprite = "coin";
+        coinImage.RaycastTarget = false;
+        hud.uiTween = coin;
+
+        Placeholder(canvasObject, "LevelUpPanel", "升级！", 1.2f);
+        Placeholder(canvasObject, "DiePanel", "战队阵亡", 0f);
+        Placeholder(canvasObject, "PausePanel", "暂停", 0f);
+
+        canvasObject.Transform.Find("BlackDuck")?.SetAsLastSibling();
+
+        PlayerCtrl? team = player.GetComponent<PlayerCtrl>();
+        if (team is not null)
+        {
+            team.bloodShow = bloodGroup;
+            team.joystick = joystick;
+        }
+        foreach (PlayerMoveAnimation walk in player.GetComponentsInChildren<PlayerMoveAnimation>(true)) walk.joystick = joystick;
+        return hud;
+    }
+
+    // Until the joystick control exists, this is its look; the team reads the deflection itself.
+    private static SceneObject Joystick(SceneObject panel)
+    {
+        SceneObject stick = Box(panel, "Joystick", 0f, 0f, new Vec2(60f, 60f), new Vec2(220f, 220f), new Color(1f, 1f, 1f, 0.16f));
+        stick.GetComponent<Image>()!.Sprite = "circle";
+        SceneObject knob = Box(stick, "Knob", 0.5f, 0.5f, Vec2.Zero, new Vec2(96f, 96f), new Color(1f, 1f, 1f, 0.5f));
+        knob.GetComponent<Image>()!.Sprite = "circle";
+        return stick;
+    }
+
+    /// <summary>A stand-in panel: dimmed screen, a title and a "Close" button; inactive.</summary>
+    private static void Placeholder(SceneObject canvasObject, string name, string title, float closeAfter)
+    {
+        var panel = new SceneObject(name, canvasObject);
+        panel.AddComponent<UIRect>().Stretch();
+        Image dim = panel.AddComponent<Image>();
+        dim.Color = new Color(0f, 0f, 0f, 0.45f);
+        Label(panel, "Title", 0.5f, 0.5f, new Vec2(0f, 60f), new Vec2(700f, 120f), title, 72, Color.White, TextAnchor.MiddleCenter);
+        SceneObject close = Box(panel, "Close", 0.5f, 0.5f, new Vec2(0f, -80f), new Vec2(220f, 70f), Color.FromHex("#3A7BFF"));
+        close.GetComponent<Image>()!.RaycastTarget = true;
+        close.AddComponent<Button>();
+        Label(close, "Text", 0.5f, 0.5f, Vec2.Zero, new Vec2(220f, 70f), "继续", 34, Color.White, TextAnchor.MiddleCenter);
+        panel.AddComponent<PlaceholderPanel>().closeAfter = closeAfter;
+        panel.SetActive(false);
+    }
+
+    private static SceneObject Box(SceneObject parent, string name, float ax, float ay, Vec2 offset, Vec2 size, Color color)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<UIRect>().At(ax, ay, offset, size);
+        Image image = o.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return o;
+    }
+
+    private static Text Label(SceneObject parent, string name, float ax, float ay, Vec2 offset, Vec2 size, string value, int fontSize, Color color, TextAnchor alignment)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<UIRect>().At(ax, ay, offset, size);
+        Text text = o.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Bold = true;
+        text.Outline = true;
+        text.Alignment = alignment;
+        return text;
+    }
+}

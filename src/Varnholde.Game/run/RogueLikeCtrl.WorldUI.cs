@@ -1,0 +1,24 @@
+using BaseMonoManager;
+using ToolTypes;
+using Varnholde.Engine;
+
+namespace Varnholde.Game.Run;
+
+// Floating combat text.
+public sealed partial class RogueLikeCtrl
+{
+    /// <summary>Shows <paramref name="info"/> as a floating label near the world position, 1.5 above it.</summary>
+    public void InitWorldUI(Vec3 pos, UIType uiType, string info, Color color)
+    {
+        SceneObject go = GameObjectPool.Instance.GetGameObjectInPool(PoolGameType.WORLDUI);
+        float dx = Rand.Range(-1.001f, 1f);
+        float dz = Rand.Range(-1.0001f, 1f);
+        go.Transform.Position = pos + new Vec3(dx, 1.5f, dz);
+        go.GetComponent<WorldUI>()?.UiTextShow(uiType, info, color);
+        go.SetActive(true);
+    }
+
+    public void InitWorldUI(SceneObject pos, UIType uiType, string info, Color color) => InitWorldUI(pos.Transform.Position, uiType, info, color);
+
+    public void InitWorldUI(Transform pos, UIType uiType, string info, Color color) => InitWorldUI(pos.Position, uiType, info, color);
+}

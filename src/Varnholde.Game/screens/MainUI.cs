@@ -1,0 +1,100 @@
+using System.Globalization;
+using BaseMonoManager;
+using ToolTypes;
+using Varnholde.Engine;
+using Varnholde.Game.Run;
+using Varnholde.Game.Team;
+
+namespace Varnholde.Game.Screens;
+
+/// <summary>
+/// The in-run HUD on "MainPanel": eased money counter, survival clock (which it advances), team level,
+/// experience and health bars, the coin flight of money pickups and the back button to the pause panel.
+/// </summary>
+public class MainUI : Behaviour
+{
+    public const int CoinValue = 1000;
+    public const string CoinText = "＄1000";
+
+    /// <summary>Experience bar (its fill is the bar's value); children "Level/Text" and "Exp" are texts.</summary>
+    public Image? slider;
+    /// <summary>Health bar (its fill is the bar's value); child "Hp" is a text.</summary>
+    public Image? Hp;
+    public Text? textTimer;
+    public Text? coinText;
+    public SceneObject? uiTween;
+    public Button? back;
+    public List<SceneObject> boss = new();
+    public List<SceneObject> bossUI = new();
+    public SceneObject? centerUI;
+
+    protected override void OnFirstFrame() => back?.AddListener(BackManue);
+
+    public void BackManue()
+    {
+        Transform.Parent?.Find("PausePanel")?.SceneObject.SetActive(true);
+        AudioManager.Instance.PlayBtnAudio();
+    }
+
+    protected override void OnFrame()
+    {
+        RogueLikeCtrl ctrl = RogueLikeCtrl.Instance;
+        if (coinText is not null)
+        {
+            int m = int.TryParse(coinText.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown) ? shown : 0;
+            if (Math.Abs(m - ctrl.PlayerMoney) <= 9) m = ctrl.PlayerMoney;
+            coinText.Value = (m + (ctrl.PlayerMoney - m) * 0.2f).ToString("0", CultureInfo.InvariantCulture);
+        }
+
+        if (!ctrl.startBornEnemy) return;
+        ctrl.nowTime += Time.DeltaTime;
+        int secs = int.Parse(ctrl.nowTime.ToString("0", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        if (ctrl.managerVars is { levelInfo.Length: > 0 } vars && vars.levelInfo[0].timeSurvive < secs)
+            vars.levelInfo[0].timeSurvive = secs;
+        if (textTimer is not null)
+            textTimer.Value = (secs / 60).ToString("00", CultureInfo.InvariantCulture) + " : " + (secs % 60).ToString("00", CultureInfo.InvariantCulture);
+
+        if (slider is not null)
+        {
+            // Before the first requirement is known the bar stays empty instead of dividing by zero.
+            float want = ctrl.teamLevelUpExp > 0f ? ctrl.levelExp / ctrl.teamLevelUpExp : 0f;
+            slider.FillAmount += (want - slider.FillAmount) * 0.1f;
+            Text? level = slider.Transform.Find("Level/Text")?.SceneObject.GetComponent<Text>();
+            if (level is not null) level.Value = "LV." + ctrl.level.ToString(CultureInfo.InvariantCulture);
+            Text? exp = slider.Transform.Find("Exp")?.SceneObject.GetComponent<Text>();
+            if (exp is not null) exp.Value = (slider.FillAmount * 100f).ToString("0.0", CultureInfo.InvariantCulture) + "%";
+        }
+
+        PlayerCtrl? team = ctrl.player?.GetComponent<PlayerCtrl>();
+        if (Hp is not null && team is not null && team.HPDefcult != 0)
+        {
+            Hp.FillAmount = (float)team.HP / team.HPDefcult;
+            Text? hpText = Hp.Transform.Find("Hp")?.SceneObject.GetComponent<Text>();
+            if (hpText is not null)
+                hpText.Value = team.HP.ToString(CultureInfo.InvariantCulture) + "/" + team.HPDefcult.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Flies a coin from the world object's screen point to the money counter, then credits 1000.</summary>
+    public void TweenCoin(Transform trans)
+    {
+        Log.Info("CS");
+        if (uiTween is null) return;
+        SceneObject coin = SceneObject.Clone(uiTween, Transform);
+        coin.SetActive(true);
+        Camera? cam = Camera.Main;
+        Vec3 screen = cam is not null ? cam.WorldToScreenPoint(trans.Position) : Vec3.Zero;
+        coin.Transform.Position = new Vec3(screen.X, screen.Y, 0f);
+        coin.Transform.DoScale(Vec3.One, 0.2f);
+        Vec3 to = coinText is not null ? coinText.Transform.Position : coin.Transform.Position;
+        coin.Transform.DoMove(to, 0.6f).OnComplete(() =>
+        {
+            coin.SetActive(false);
+            // The spent coin is not reused.
+            SceneObject.Destroy(coin);
+            RogueLikeCtrl ctrl = RogueLikeCtrl.Instance;
+            ctrl.AddMoney(CoinValue);
+            if (ctrl.player is not null) ctrl.InitWorldUI(ctrl.player.Transform.Position + Vec3.Up, UIType.GET_MOEY, CoinText, new Color(0f, 0f, 0f, 0f));
+        });
+    }
+}
