@@ -24,11 +24,11 @@ public static class EnemyContent
     private sealed record Kind(EnemyLook Look, float Speed, float SpeedUpDown, float AtkEvery, float AtkArea, V2Int Damage,
         float Radius, float Height, float HipHeight, float WalkLength, float Stride, bool Boss = false, bool Bursts = false);
 
-    private static readonly Kind Standard = new(EnemyLook.Standard, 2.3f, 0.3f, 1.6f, 1.4f, new V2Int(6, 11), 0.4f, 1.8f, 0.85f, 1.1f, 26f);
-    private static readonly Kind Fast = new(EnemyLook.Fast, 3.4f, 0.4f, 1.3f, 1.5f, new V2Int(7, 13), 0.35f, 1.9f, 1f, 0.8f, 34f);
-    private static readonly Kind Rapid = new(EnemyLook.Rapid, 4.6f, 0.3f, 0.8f, 1.4f, new V2Int(9, 16), 0.4f, 1.8f, 0.85f, 0.55f, 40f);
-    private static readonly Kind Acid = new(EnemyLook.Acid, 2.6f, 0.2f, 1f, 1.8f, new V2Int(0, 1), 0.6f, 1.8f, 0.62f, 1.2f, 18f, Bursts: true);
-    private static readonly Kind BossKind = new(EnemyLook.Boss, 2.1f, 0.1f, 2.6f, 4f, new V2Int(25, 41), 0.95f, 3.8f, 1.7f, 1.5f, 22f, Boss: true);
+    private static readonly Kind Standard = new(EnemyLook.Standard, 3.1f, 0.3f, 1.6f, 1.4f, new V2Int(6, 11), 0.4f, 1.8f, 0.85f, 1.1f, 26f);
+    private static readonly Kind Fast = new(EnemyLook.Fast, 4.2f, 0.4f, 1.3f, 1.5f, new V2Int(7, 13), 0.35f, 1.9f, 1f, 0.8f, 34f);
+    private static readonly Kind Rapid = new(EnemyLook.Rapid, 5.2f, 0.3f, 0.8f, 1.4f, new V2Int(9, 16), 0.4f, 1.8f, 0.85f, 0.55f, 40f);
+    private static readonly Kind Acid = new(EnemyLook.Acid, 3.2f, 0.2f, 1f, 1.8f, new V2Int(0, 1), 0.6f, 1.8f, 0.62f, 1.2f, 18f, Bursts: true);
+    private static readonly Kind BossKind = new(EnemyLook.Boss, 2.7f, 0.1f, 2.6f, 4f, new V2Int(25, 41), 0.95f, 3.8f, 1.7f, 1.5f, 22f, Boss: true);
 
     private sealed class Built
     {
