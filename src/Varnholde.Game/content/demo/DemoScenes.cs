@@ -6,9 +6,11 @@ namespace Varnholde.Game.Content.Demo;
 public static class DemoScenes
 {
     public const string Placeholder = "Placeholder";
+    public const string Showcase = "Showcase";
 
     public static void Register(World world)
     {
         world.Scenes.Register(Placeholder, PlaceholderScene.Build);
+        world.Scenes.Register(Showcase, ShowcaseScene.Build);
     }
 }
