@@ -97,6 +97,9 @@ public sealed partial class RogueLikeCtrl
     public static int BossWaveSize(int newLevel)
         => newLevel > 10 && newLevel % 5 == 0 && newLevel - 10 >= 5 ? (newLevel - 10) / 5 : 0;
 
+    // Every level-up ends with the boss-wave check.
+    partial void OnLevelUp() => BornBossWave(level);
+
     /// <summary>The boss wave after a level-up, if the new level brings one.</summary>
     public void BornBossWave(int newLevel)
     {
