@@ -48,6 +48,7 @@ public sealed class AudioManager : BaseMonoManger<AudioManager>
         bgAduio!.Clip = GetAudio(soundType);
         bgAduio.Volume = isOpenBg ? 0.6f : 0f;
         bgAduio.Play();
+        Log.Info("Music: " + soundType);
     }
 
     public void SetBgAudio()

@@ -130,6 +130,7 @@ public sealed partial class RogueLikeCtrl : BaseMonoManger<RogueLikeCtrl>
     {
         startBornEnemy = true;
         teamLevelUpExp = teamAtkDamage * LevelNeedFactor(level) / 3f;
+        Log.Info("Run armed: the first level needs " + teamLevelUpExp.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " experience");
     }
 
     /// <summary>
