@@ -51,7 +51,8 @@ public sealed partial class RogueLikeCtrl
         Behaviour? c = HeroCtrl(hero, LayzerCtrlName);
         if (c is null) return 0f;
         float one = Dps(Read<BullectInfo>(c, "layzerIronCtrl"));
-        SceneObject? wing = Read<SceneObject>(c, "liaoJi");
+        // The hero holds its wingman as the wingman's behaviour; a bare scene object works too.
+        SceneObject? wing = ReadField(c, "liaoJi") switch { SceneObject o => o, Component w => w.SceneObject, _ => null };
         if (wing is not null && !wing.IsDestroyed && wing.ActiveSelf)
             one += WingDps(Read<BullectInfo>(c, "layzerWingCtrl"), ReadFloat(c, "_continueShotTime"));
         return one;
