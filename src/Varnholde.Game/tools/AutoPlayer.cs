@@ -14,17 +14,18 @@ public sealed class AutoPlayer : Behaviour
 {
     public const string ObjectName = "AutoPlayer";
 
-    /// <summary>Enemies closer than this push the team away.</summary>
-    public float threatRadius = 9f;
+    /// <summary>Enemies closer than this send the team to open ground away from them.</summary>
+    public float threatRadius = 5.5f;
+    /// <summary>Enemies farther than this are out of the heroes' reach; the team goes looking.</summary>
+    public float huntRadius = 13f;
     /// <summary>Real seconds to wait on the death screen before starting a new run.</summary>
     public float restartDelay = 2.5f;
 
     private RogueLikeCtrl? _ctrl;
     private float _deadFor;
     private bool _reported;
-    private Vec3 _lastPos;
-    private float _stuckFor, _dodgeFor;
-    private Vec3 _dodge;
+    private Vec3 _goal;
+    private float _replan;
     private float _wander;
 
     /// <summary>Cards taken in the current run.</summary>
@@ -117,46 +118,78 @@ public sealed class AutoPlayer : Behaviour
     private Vec2 Steer(RogueLikeCtrl ctrl)
     {
         Vec3 p = ctrl.player!.Transform.Position;
-        Vec3 away = Vec3.Zero;
+        _replan -= Time.DeltaTime;
+        if (_replan <= 0f || Vec3.Distance(p.Flat, _goal.Flat) < 1f)
+        {
+            _replan = 0.25f;
+            _goal = PickGoal(ctrl, p);
+        }
+
+        // Walk the walkable grid toward the goal, so walls and houses never pin the team.
+        Vec3 dir = (_goal - p).Flat;
+        NavigationSystem nav = World.System<NavigationSystem>();
+        if (nav.Grid is { } grid && nav.FieldFor(_goal) is { } field)
+        {
+            int next = field.Next(grid.ClampedIndex(p));
+            if (next >= 0) dir = (grid.CellCenter(next) - p).Flat;
+        }
+        dir = dir.Normalized;
+
+        // Whatever the plan, step out of a strike's reach.
         foreach (SceneObject e in ctrl._enemyList)
         {
             if (!SceneObject.Alive(e) || !e.ActiveInHierarchy) continue;
             Vec3 d = (p - e.Transform.Position).Flat;
             float dist = d.Magnitude;
-            if (dist > threatRadius || dist < 1e-3f) continue;
-            away += d / dist * (1f / MathF.Max(dist * dist, 0.5f));
+            if (dist < 2.6f && dist > 1e-3f) dir += d / dist * (2.6f - dist);
         }
-
-        Vec3 goal = Vec3.Zero;
-        SceneObject? crystal = Nearest(ctrl.dropExpList, p);
-        crystal ??= Nearest(ctrl.dropMagnetList, p);
-        if (crystal is not null) goal = (crystal.Transform.Position - p).Flat.Normalized;
-        else
-        {
-            // Nothing to fetch: circle the square so the spawner's far points stay in use.
-            _wander += Time.DeltaTime * 0.25f;
-            Vec3 orbit = new(MathF.Sin(_wander) * 12f, 0f, MathF.Cos(_wander) * 12f);
-            goal = (orbit - p).Flat.Normalized;
-        }
-        // Keep off the walls, where a crowd would pin the team.
-        if (p.Flat.Magnitude > 34f) goal += (-p).Flat.Normalized * 1.5f;
-
-        Vec3 dir = goal + away * 14f;
-        if (_dodgeFor > 0f) { _dodgeFor -= Time.DeltaTime; dir += _dodge * 2f; }
-        else if (Vec3.Distance(p, _lastPos) < 0.02f && dir.SqrMagnitude > 0.01f)
-        {
-            _stuckFor += Time.DeltaTime;
-            if (_stuckFor > 0.6f)
-            {
-                _stuckFor = 0f;
-                _dodgeFor = 0.8f;
-                _dodge = Vec3.Cross(Vec3.Up, dir.Normalized) * (Rand.Range(0, 2) == 0 ? 1f : -1f);
-            }
-        }
-        else _stuckFor = 0f;
-        _lastPos = p;
         Vec3 n = dir.Normalized;
         return new Vec2(n.X, n.Z);
+    }
+
+    /// <summary>The nearest crystal while the way is clear, else the open spot nearby farthest from enemies.</summary>
+    private Vec3 PickGoal(RogueLikeCtrl ctrl, Vec3 p)
+    {
+        float nearestEnemy = NearestEnemyDistance(ctrl, p);
+        SceneObject? crystal = Nearest(ctrl.dropExpList, p) ?? Nearest(ctrl.dropMagnetList, p);
+        if (crystal is not null && nearestEnemy > threatRadius * 0.7f)
+        {
+            Vec3 c = crystal.Transform.Position;
+            if (NearestEnemyDistance(ctrl, c) > 3f) return c;
+        }
+        if (nearestEnemy > huntRadius)
+        {
+            // Nothing in reach: drift round the square so the far spawn points stay in use.
+            _wander += 0.25f * 0.3f;
+            return new Vec3(MathF.Sin(_wander) * 11f, 0f, MathF.Cos(_wander) * 11f);
+        }
+        // In reach and not too close: stand and let the heroes shoot.
+        if (nearestEnemy > threatRadius) return p;
+        NavigationGrid? grid = World.System<NavigationSystem>().Grid;
+        Vec3 best = p;
+        float bestScore = float.MinValue;
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.PI / 8f;
+            Vec3 q = p + new Vec3(MathF.Sin(a), 0f, MathF.Cos(a)) * 7f;
+            if (grid is not null && !grid.IsWalkable(q)) continue;
+            // Away from enemies, a little toward the middle where the streets are wide.
+            float score = NearestEnemyDistance(ctrl, q) - q.Flat.Magnitude * 0.08f;
+            if (score > bestScore) { bestScore = score; best = q; }
+        }
+        return best;
+    }
+
+    private static float NearestEnemyDistance(RogueLikeCtrl ctrl, Vec3 p)
+    {
+        float best = float.MaxValue;
+        foreach (SceneObject e in ctrl._enemyList)
+        {
+            if (!SceneObject.Alive(e) || !e.ActiveInHierarchy) continue;
+            float d = Vec3.Distance(p.Flat, e.Transform.Position.Flat);
+            if (d < best) best = d;
+        }
+        return best;
     }
 
     private static SceneObject? Nearest(List<SceneObject> list, Vec3 p)
