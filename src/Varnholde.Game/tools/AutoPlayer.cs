@@ -2,6 +2,7 @@ using System.Globalization;
 using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Run;
+using Varnholde.Game.Team;
 
 namespace Varnholde.Game.Tools;
 
@@ -93,20 +94,13 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>The report line; also kept in <see cref="lastLine"/> for tests.</summary>
     public string Describe(RogueLikeCtrl ctrl)
     {
-        IHumanHealth? hp = ctrl.player?.GetComponent<IHumanHealth>();
-        int max = hp is null ? 0 : MaxHp(hp);
+        // Read the team's controller directly: at exit the level is already torn down and lookups find nothing.
+        PlayerCtrl? team = ctrl.player?.Components.OfType<PlayerCtrl>().FirstOrDefault();
         int heroes = 0;
         foreach (SceneObject? h in new[] { ctrl.playerLayzer, ctrl.playerShotGun, ctrl.playerFix })
             if (h is not null && h.ActiveSelf) heroes++;
         return string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: seconds={ctrl.nowTime:0.0} kills={ctrl.enemyKilled} level={ctrl.level} hp={hp?.HP ?? 0}/{max} heroes={heroes} cards={cardsTaken} money={ctrl.PlayerMoney}");
-    }
-
-    private static int MaxHp(IHumanHealth hp)
-    {
-        // The team's maximum lives on its controller; read it by name so this tool needs no other type.
-        var f = hp.GetType().GetField("HPDefcult");
-        return f?.GetValue(hp) is int m ? m : hp.HP;
+            $"autoplay: seconds={ctrl.nowTime:0.0} kills={ctrl.enemyKilled} level={ctrl.level} hp={team?._hp ?? 0}/{team?.HPDefcult ?? 0} heroes={heroes} cards={cardsTaken} money={ctrl.PlayerMoney}");
     }
 
     private void Report(RogueLikeCtrl ctrl)

@@ -1,0 +1,42 @@
+using System.Text.RegularExpressions;
+using Varnholde.Engine;
+using Varnholde.Game.Bridge;
+using Varnholde.Game.Content;
+using Varnholde.Game.Tools;
+
+namespace Varnholde.Game.Tests.Tools;
+
+public class AutoPlayerTests
+{
+    private static readonly Regex Line = new(@"^autoplay: seconds=\d+\.\d kills=\d+ level=\d+ hp=\d+/\d+ heroes=\d+ cards=\d+ money=\d+$");
+
+    [Fact]
+    public void The_scripted_player_fights_through_the_level_and_reports_the_run_at_exit()
+    {
+        var g = new GameWorld(seed: 1);
+        g.W.SetService(new HostOptions { Autoplay = true });
+        ScriptedHostActivity.Install(g.W);
+        g.W.Scenes.LoadNow(LevelScene.Name);
+        g.W.StepSeconds(40f);
+
+        AutoPlayer player = SceneObject.FindObjectOfType<AutoPlayer>()!;
+        Assert.NotNull(player);
+        g.Dispose();
+
+        string line = g.W.Log.Lines().Last(l => l.StartsWith("autoplay:", StringComparison.Ordinal));
+        Assert.Matches(Line, line);
+        Match kills = Regex.Match(line, @"kills=(\d+)");
+        Assert.True(int.Parse(kills.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, line);
+        Assert.DoesNotContain("hp=0/0", line);
+        Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void Without_the_option_there_is_no_scripted_player()
+    {
+        using var g = new GameWorld(seed: 1);
+        g.W.Scenes.LoadNow(LevelScene.Name);
+        g.W.StepFrames(2);
+        Assert.Null(SceneObject.FindObjectOfType<AutoPlayer>(includeInactive: true));
+    }
+}
