@@ -48,8 +48,9 @@ public static class EnemyContent
             b.Acid = Enemy("SuanYeEnemyFarst", Acid);
             b.Boss = Enemy("SuanYeEnemyBoss", BossKind);
             b.Cloud = PoisonCloud();
-            b.BloodBurst = Effect("BloodExpore", PoolGameType.BLOOD_EXPORE, 1f, true, EffectModels.BuildBloodBurst);
-            b.BloodSplat = Effect("BloodBrushGround", PoolGameType.BLOOD_BRUSH_GROUND, 8f, false, EffectModels.BuildBloodSplat);
+            // Blood burst and splat carry their own pooled behaviours (ExporeCtrl, BloodGroundShow).
+            b.BloodBurst = EffectContent.BloodBurstTemplate();
+            b.BloodSplat = EffectContent.BloodSplatTemplate();
         }
         ctrl.enemyNormal = b.Normal;
         ctrl.fasterEnemyNormal = b.Faster;
@@ -151,17 +152,5 @@ public static class EnemyContent
         du.atkDamage = 10;
         c.SetActive(false);
         return c;
-    }
-
-    private static SceneObject Effect(string name, PoolGameType kind, float life, bool oneVariant, Func<Transform, SceneObject> look)
-    {
-        SceneObject o = SceneObject.CreateTemplate(name);
-        look(o.Transform);
-        PooledEffect fx = o.AddComponent<PooledEffect>();
-        fx.kind = kind;
-        fx.lifeTime = life;
-        fx.oneVariant = oneVariant;
-        o.SetActive(false);
-        return o;
     }
 }

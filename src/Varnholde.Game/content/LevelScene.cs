@@ -84,6 +84,8 @@ public static class LevelScene
         ctrl.wuxu = DefaultSchedule();
         EnemyContent.Build(ctrl);
         LaserHeroContent.Build(ctrl);
+        RepairHeroContent.Build(ctrl);
+        EffectContent.Build(ctrl);
         TeamContent.Build(player);
         HudContent.Build(canvas, player);
         PickupContent.Build(boxPoints);
