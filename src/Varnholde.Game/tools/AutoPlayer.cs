@@ -145,6 +145,8 @@ public sealed class AutoPlayer : Behaviour
     private Vec3 PickGoal(RogueLikeCtrl ctrl, Vec3 p)
     {
         float nearestEnemy = NearestEnemyDistance(ctrl, p);
+        // A chest is worth a free card: go and stand beside it while the enemies allow.
+        if (nearestEnemy > threatRadius * 0.7f && NearestChest(p) is { } chest) return chest;
         SceneObject? crystal = Nearest(ctrl.dropExpList, p) ?? Nearest(ctrl.dropMagnetList, p);
         if (crystal is not null && nearestEnemy > threatRadius * 0.7f)
         {
@@ -170,6 +172,19 @@ public sealed class AutoPlayer : Behaviour
             // Away from enemies, a little toward the middle where the streets are wide.
             float score = NearestEnemyDistance(ctrl, q) - q.Flat.Magnitude * 0.08f;
             if (score > bestScore) { bestScore = score; best = q; }
+        }
+        return best;
+    }
+
+    private static Vec3? NearestChest(Vec3 p)
+    {
+        Vec3? best = null;
+        float bestD = 40f;
+        foreach (GetBox box in SceneObject.FindObjectsOfType<GetBox>())
+        {
+            if (box.isGet) continue;
+            float d = Vec3.Distance(p.Flat, box.Transform.Position.Flat);
+            if (d < bestD) { bestD = d; best = box.Transform.Position; }
         }
         return best;
     }

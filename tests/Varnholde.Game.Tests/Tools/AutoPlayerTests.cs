@@ -11,13 +11,21 @@ public class AutoPlayerTests
     private static readonly Regex Line = new(@"^autoplay: seconds=\d+\.\d kills=\d+ level=\d+ hp=\d+/\d+ heroes=\d+ cards=\d+ money=\d+$");
 
     [Fact]
-    public void The_scripted_player_fights_through_the_level_and_reports_the_run_at_exit()
+    public void The_scripted_player_kills_levels_up_opens_a_chest_and_reports_the_run_at_exit()
     {
         var g = new GameWorld(seed: 1);
         g.W.SetService(new HostOptions { Autoplay = true });
         ScriptedHostActivity.Install(g.W);
         g.W.Scenes.LoadNow(LevelScene.Name);
-        g.W.StepSeconds(40f);
+        bool chestOpened = false;
+        for (int i = 0; i < 75 * 60; i++)
+        {
+            g.W.Step(1f / 60f);
+            chestOpened |= SceneObject.FindObjectsOfType<Run.GetBox>().Any(b => b.isGet);
+        }
+        Run.RogueLikeCtrl ctrl = Run.RogueLikeCtrl.Instance;
+        Assert.True(ctrl.level > 0, "no level-up in 75 s");
+        Assert.True(chestOpened, "no chest opened in 75 s");
 
         AutoPlayer player = SceneObject.FindObjectOfType<AutoPlayer>()!;
         Assert.NotNull(player);
