@@ -20,7 +20,21 @@ public static class GameHost
     {
         string folder = SettingsStore.ResolveFolder(options.DataDir);
         using World world = World.WithSettingsFolder(options.Seed, folder);
-        ConsoleLog.Attach(world.Log);
+        ConsoleLog console = ConsoleLog.Attach(world.Log);
+        try
+        {
+            return RunWorld(world, options);
+        }
+        finally
+        {
+            // Tear the scenes down while the console still listens: behaviours report and save as they go.
+            world.Shutdown();
+            console.Flush();
+        }
+    }
+
+    private static int RunWorld(World world, DesktopOptions options)
+    {
         world.SetService(options.ToHostOptions());
         // Headless runs answer the bridge as a scripted phone would; the window shows the stand-in panels.
         if (options.Headless) Varnholde.Game.Bridge.ScriptedHostActivity.Install(world);
