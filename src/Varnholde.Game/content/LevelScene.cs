@@ -84,6 +84,7 @@ public static class LevelScene
         ctrl.wuxu = DefaultSchedule();
         EnemyContent.Build(ctrl);
         LaserHeroContent.Build(ctrl);
+        ShotgunHeroContent.Build(ctrl);
         TeamContent.Build(player);
         HudContent.Build(canvas, player);
         PickupContent.Build(boxPoints);
