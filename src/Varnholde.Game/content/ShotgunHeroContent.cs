@@ -124,6 +124,11 @@ public static class ShotgunHeroContent
         SceneObject? body = look.Transform.Find("Body")?.SceneObject;
 
         Missile m = t.AddComponent<Missile>();
+        // Slower and handier than the defaults: it turns in about 2.5 units, so it can find heroes
+        // close to the boss, and at top speed a hero still sees it coming.
+        m.MaximumVelocity = 16f;
+        m.AcceleratedVeocity = 10f;
+        m.MaximumRotationSpeed = 360f;
         m.MissileRenderer = body;
         // The trail hangs off the root, so it can fade out after the hull is hidden.
         m.MissileEffects = [Trail(t.Transform, V(0, 0, -0.7f), 1.8f)];
