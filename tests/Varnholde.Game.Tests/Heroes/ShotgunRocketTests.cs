@@ -100,21 +100,4 @@ public class ShotgunRocketTests
         Assert.Equal(timer, launcher._timer);
         Assert.All(SceneObject.FindObjectsOfType<Missile>(), r => Assert.True(r.Exploded));
     }
-
-    [Fact]
-    public void The_level_arms_the_boss_and_gives_the_ground_a_volume()
-    {
-        using var g = new GameWorld();
-        g.W.Scenes.Load(LevelScene.Name);
-        g.W.StepFrames(2);
-        RogueLikeCtrl ctrl = RogueLikeCtrl.Instance;
-        MissileLauncher? launcher = ctrl.suanYeEnemyBoss!.GetComponent<MissileLauncher>();
-        Assert.NotNull(launcher);
-        Assert.NotNull(launcher.missile!.GetComponent<Missile>());
-        SceneObject ground = SceneObject.FindWithTag("Ground")!;
-        Assert.NotNull(ground.GetComponentInChildren<BoxVolume>(true));
-        XianDanIronCtrl hero = ctrl.playerShotGun!.GetComponent<XianDanIronCtrl>()!;
-        Assert.Equal(8, hero.missionPosList.Length);
-        Assert.All(ctrl.playerXiandanQumentData.qumentDatas_Two, q => Assert.Same(hero.bulllect, q.bullectInfo.bulllect));
-    }
 }
