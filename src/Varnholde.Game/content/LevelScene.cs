@@ -84,6 +84,7 @@ public static class LevelScene
         ctrl.wuxu = DefaultSchedule();
         EnemyContent.Build(ctrl);
         LaserHeroContent.Build(ctrl);
+        ShotgunHeroContent.Build(ctrl);
         RepairHeroContent.Build(ctrl);
         EffectContent.Build(ctrl);
         TeamContent.Build(player);

@@ -48,7 +48,10 @@ public class PlayerCtrl : Behaviour, IHumanHealth
         _hp = HPDefcult;
         _speed = speed * ctrl.SpeedTalentTree.nowInfo;
 
-        int showHuman = ctrl.managerVars?.showHuman ?? 0;
+        // A hero forced on the command line (--hero) wins over the one chosen in the menu.
+        int? forced = World.TryService<HostOptions>()?.Hero;
+        if (forced is not null && ctrl.managerVars is not null) ctrl.managerVars.showHuman = forced.Value;
+        int showHuman = forced ?? ctrl.managerVars?.showHuman ?? 0;
         switch (showHuman)
         {
             case 1:

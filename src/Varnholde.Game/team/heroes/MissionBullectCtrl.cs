@@ -1,0 +1,119 @@
+using System.Collections;
+using Varnholde.Engine;
+
+namespace Varnholde.Game.Team;
+
+/// <summary>
+/// One of the shotgun hero's missiles: climbs out of the pod, swings toward its aiming point in ten
+/// short steering rounds, dives with its trigger on, and bursts into a sphere that grows to 5 units
+/// and hits every enemy that newly enters it. Child 0 is the launch effect (it stays behind), then
+/// child 0 is the blast effect and child 1 the flying body.
+/// </summary>
+public sealed class MissionBullectCtrl : Behaviour
+{
+    public const string DamageKind = "LayzerShot";
+    public const float LaunchEffectSeconds = 2f;
+    public const float LifeSeconds = 6f;
+    public const float LaunchForce = 1000f;
+    public const float LaunchSeconds = 0.3f;
+    public const int SteeringRounds = 10;
+    public const float SteerTurnSeconds = 0.4f;
+    public const float SteerForce = 500f;
+    public const float SteerWaitSeconds = 0.01f;
+    public const float DiveForce = 1000f;
+    public const float BlastRadius = 5f;
+    public const float BlastSeconds = 0.5f;
+
+    public int damage;
+    public int damageRange;
+    public SceneObject? moveTatget;
+    public bool isActive;
+
+    private Tween? _steer;
+
+    protected override void OnActivate()
+    {
+        if (Transform.ChildCount > 0)
+        {
+            Transform launch = Transform.GetChild(0);
+            launch.SetParent(null, true);
+            SceneObject.Destroy(launch.SceneObject, LaunchEffectSeconds);
+        }
+        SceneObject.Destroy(SceneObject, LifeSeconds);
+        StartRoutine(Flight());
+    }
+
+    private IEnumerator Flight()
+    {
+        PhysicsBody? body = GetComponent<PhysicsBody>();
+        body?.AddForce(Transform.Forward * LaunchForce, ForceMode.Force);
+        yield return new WaitSeconds(LaunchSeconds);
+
+        for (int i = 0; i < SteeringRounds; i++)
+        {
+            StopSteering(body);
+            if (SceneObject.Alive(moveTatget))
+            {
+                Quat look = LookTowards(moveTatget!.Transform.Position);
+                _steer = Transform.DoRotateQuaternion(look, SteerTurnSeconds).SetEase(Ease.Linear);
+            }
+            body?.AddForce(Transform.Forward * SteerForce, ForceMode.Force);
+            yield return new WaitSeconds(SteerWaitSeconds);
+        }
+
+        StopSteering(body);
+        if (SceneObject.Alive(moveTatget)) Transform.Rotation = LookTowards(moveTatget!.Transform.Position);
+        body?.AddForce(Transform.Forward * DiveForce, ForceMode.Force);
+        SphereVolume? sphere = GetComponent<SphereVolume>();
+        if (sphere is not null) sphere.Enabled = true;
+    }
+
+    protected override void OnTriggerEnter(Volume other)
+    {
+        if (!isActive)
+        {
+            isActive = true;
+            // Anything but an enemy or the ground (a wall, another missile) is passed through.
+            if (other.CompareTag("Enemy") || other.CompareTag("Ground")) StartBlast();
+            return;
+        }
+
+        // The enemy struck first only set the blast off; everything the sphere reaches later is hit.
+        if (other.CompareTag("Enemy")) WeaponCycle.Hit(other.SceneObject, damage, damageRange, DamageKind);
+        ShowBlast();
+    }
+
+    private void StartBlast()
+    {
+        PhysicsBody? body = GetComponent<PhysicsBody>();
+        if (body is not null) body.Velocity = Vec3.Zero;
+        SphereVolume? sphere = GetComponent<SphereVolume>();
+        if (sphere is not null)
+        {
+            Tween.To(() => sphere.Radius, r => sphere.Radius = r, BlastRadius, BlastSeconds)
+                .SetTarget(sphere)
+                .OnComplete(() => sphere.Enabled = false);
+        }
+        // Show the burst at once, so a missile that lands where nothing else stands still explodes.
+        ShowBlast();
+    }
+
+    private void ShowBlast()
+    {
+        if (Transform.ChildCount > 1) Transform.GetChild(1).SceneObject.SetActive(false);
+        if (Transform.ChildCount > 0) Transform.GetChild(0).SceneObject.SetActive(true);
+    }
+
+    private void StopSteering(PhysicsBody? body)
+    {
+        _steer?.Kill();
+        _steer = null;
+        if (body is not null) body.Velocity = Vec3.Zero;
+    }
+
+    private Quat LookTowards(Vec3 point)
+    {
+        Vec3 d = point - Transform.Position;
+        return d.SqrMagnitude > 1e-8f ? Quat.LookRotation(d.Normalized, Vec3.Up) : Transform.Rotation;
+    }
+}
