@@ -82,8 +82,17 @@ public static class ShotgunHeroContent
         return t;
     }
 
-    // The pellet's impact: the shared hero bullet hit. A solid-geometry impact handler joins here.
-    private static void AddImpact(SceneObject pellet) => pellet.AddComponent<LayzerIronBullect>();
+    // The pellet hits enemies through its trigger like the laser bullet, and, through a small solid core
+    // on the projectile layer, strikes walls and the ground with a spark instead of flying through them.
+    private static void AddImpact(SceneObject pellet)
+    {
+        pellet.AddComponent<LayzerIronBullect>();
+        pellet.Layer = EffectContent.ProjectileLayer;
+        pellet.AddComponent<SphereVolume>().Radius = EffectContent.PelletImpactRadius;
+        ProjectileMoverPlayer mover = pellet.AddComponent<ProjectileMoverPlayer>();
+        mover.hit = EffectContent.ImpactSparkTemplate();
+        mover.hitOffset = 0.1f;
+    }
 
     /// <summary>A pod missile (children "LaunchFx", "Blast", "Body"): body, switched-off trigger, flight, smoke and trail.</summary>
     public static void ArmPodMissile(SceneObject missile)

@@ -19,7 +19,8 @@ internal sealed class ShotgunFixture : IDisposable
         Ctrl = new SceneObject("RogueLikeCtrl").AddComponent<RogueLikeCtrl>();
         Ctrl.importTablesOnLoad = false;
         new SceneObject("AudioManager").AddComponent<AudioManager>();
-        Team = new SceneObject("Player") { Tag = "Player" };
+        Team = new SceneObject("Player") { Tag = "Player", Layer = ProjectileMoverPlayer.PassLayer }; // as in the level, so projectiles pass the team
+        Physics.IgnoreLayerCollision(Content.EffectContent.ProjectileLayer, Content.EffectContent.ProjectileLayer); // as the level sets it up
         TeamHealth = Team.AddComponent<TestHealth>();
         Ctrl.player = Team;
         Ctrl.playerXiandanQumentData = new PlayerLayzerQumentData

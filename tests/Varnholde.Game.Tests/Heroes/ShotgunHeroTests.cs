@@ -36,6 +36,24 @@ public class ShotgunHeroTests
     }
 
     [Fact]
+    public void A_pellet_that_meets_a_wall_stops_there_with_a_spark_and_spares_the_enemy_behind()
+    {
+        using var f = new ShotgunFixture(ShotgunFixture.Gun(1));
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vec3(0f, 1f, 3f);
+        wall.AddComponent<BoxVolume>().Size = new Vec3(6f, 3f, 0.5f);
+        TestHealth enemy = f.Enemy(new Vec3(0f, 0f, 8f));
+        f.W.StepFrames(1);
+
+        f.Hero.AtkBulect(enemy.SceneObject);
+        f.W.StepSeconds(0.6f);
+
+        Assert.Empty(enemy.Hits);
+        Assert.Empty(SceneObject.FindObjectsOfType<LayzerIronBullect>());
+        Assert.Contains(f.W.Scenes.AllObjects(false), o => o.Name == "ImpactSpark");
+    }
+
+    [Fact]
     public void A_pellet_fan_strikes_the_enemy_and_reloads_without_a_sound()
     {
         BullectInfo gun = ShotgunFixture.Gun(3);
