@@ -5,6 +5,7 @@ using Varnholde.Game.Content.Enemies;
 using Varnholde.Game.Content.Models;
 using Varnholde.Game.Enemies;
 using Varnholde.Game.Run;
+using Varnholde.Game.Team;
 
 namespace Varnholde.Game.Content;
 
@@ -124,6 +125,7 @@ public static class EnemyContent
         if (k.Boss)
         {
             move.fx_S = model.Transform.Find("fx_S")?.SceneObject;
+            if (move.fx_S is not null) ArmStomp(move.fx_S);
             e.AddComponent<BossCtrl>();
         }
         if (k.Bursts) e.AddComponent<BoomCtrl>();
@@ -152,5 +154,15 @@ public static class EnemyContent
         du.atkDamage = 10;
         c.SetActive(false);
         return c;
+    }
+
+    // The boss's landed blow leaves a stomp: a short-lived strike area over its ring of dust.
+    private static void ArmStomp(SceneObject fx)
+    {
+        BoxVolume box = fx.AddComponent<BoxVolume>();
+        box.IsTrigger = true;
+        box.Size = new Vec3(3f, 1f, 3f);
+        box.Center = new Vec3(0f, 0.5f, 0f);
+        fx.AddComponent<ISFootFit>();
     }
 }

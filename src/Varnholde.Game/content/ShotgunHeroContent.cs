@@ -156,6 +156,7 @@ public static class ShotgunHeroContent
         boom.Clip = SoundBank.Build("飞弹爆炸");
         boom.PlayOnCreate = true;
         t.AddComponent<MissileBlast>();
+        t.AddComponent<RocketHit>();
         return t;
     }
 

@@ -42,7 +42,9 @@ public class EnemyContentTests
             Assert.Equal(t == c.suanYeEnemyBoss, m.isBoss);
             Assert.Equal(t == c.suanYeEnemyFarst, bursts);
         }
-        Assert.NotNull(c.suanYeEnemyBoss!.GetComponent<EnemyMove>()!.fx_S);
+        SceneObject stomp = c.suanYeEnemyBoss!.GetComponent<EnemyMove>()!.fx_S!;
+        Assert.NotNull(stomp.GetComponent<Varnholde.Game.Team.ISFootFit>());
+        Assert.True(stomp.GetComponent<BoxVolume>()!.IsTrigger);
         Assert.NotNull(c.suanYeEnemyBoss.GetComponent<BossCtrl>());
 
         ManagerVars vars = ManagerVars.GetManagerVars();
