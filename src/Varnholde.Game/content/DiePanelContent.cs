@@ -35,24 +35,25 @@ public static class DiePanelContent
 
         SceneObject board = Box(panel, "Board", new Vec2(0f, 10f), new Vec2(1000f, 620f), new Color(0.1f, 0.11f, 0.18f, 0.97f), 30f);
         SceneObject head = Box(board, "Head", 0.5f, 1f, new Vec2(0f, 0f), new Vec2(1000f, 90f), Color.FromHex("#B8323A"), 30f);
-        Label(head, "Title", Vec2.Zero, new Vec2(600f, 80f), TitleText, 48, Color.White);
+        Label(head, "Title", new Vec2(-40f, 0f), new Vec2(600f, 80f), TitleText, 48, Color.White);
 
-        SceneObject money = Box(board, "Money", 1f, 1f, new Vec2(-24f, -104f), new Vec2(230f, 50f), new Color(0f, 0f, 0f, 0.35f), 25f);
+        // The run's texts and blocks sit straight under the panel, where the summary finds them by path.
+        SceneObject money = Box(panel, "Money", new Vec2(360f, 275f), new Vec2(230f, 50f), new Color(0f, 0f, 0f, 0.35f), 25f);
         Sprite(money, "Coin", new Vec2(-88f, 0f), new Vec2(40f, 40f), "coin", Color.White);
         pane.money = Label(money, "Text", new Vec2(20f, 0f), new Vec2(170f, 46f), "0", 30, Gold, TextAnchor.MiddleRight);
 
-        SceneObject info = Box(board, "TeamInfoBord", new Vec2(0f, 160f), new Vec2(940f, 110f), new Color(1f, 1f, 1f, 0.05f), 20f);
+        SceneObject info = Box(panel, "TeamInfoBord", new Vec2(0f, 170f), new Vec2(940f, 110f), new Color(1f, 1f, 1f, 0.05f), 20f);
         Stat(info, "TimeSurvedTxt", -310f, "存活时间", "00 : 00", "heart");
         Stat(info, "ZombieKilledTxt", 0f, "击杀僵尸", "0", "star");
         Stat(info, "RewardsTxt", 310f, "获得金币", "+0", "coin");
 
-        var every = new SceneObject("EveryOneInfoBorad", board);
-        every.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, -50f), new Vec2(940f, 260f));
+        var every = new SceneObject("EveryOneInfoBorad", panel);
+        every.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, -40f), new Vec2(940f, 260f));
         for (int i = 0; i < Heroes.Length; i++) HeroBlock(every, Heroes[i], -315f + i * 315f);
 
-        pane.back = PanelKit.Button(board, "Back", 0.5f, 0f, new Vec2(-310f, 34f), new Vec2(250f, 74f), new Color(0.36f, 0.4f, 0.5f, 1f), BackText, 32, Color.White);
-        pane.again = PanelKit.Button(board, "Again", 0.5f, 0f, new Vec2(0f, 34f), new Vec2(270f, 80f), Color.FromHex("#46C85A"), AgainText, 36, Color.White);
-        pane.talent = PanelKit.Button(board, "Talent", 0.5f, 0f, new Vec2(310f, 34f), new Vec2(250f, 74f), Color.FromHex("#8A4CFF"), TalentText, 32, Color.White);
+        pane.back = PanelKit.Button(panel, "Back", 0.5f, 0.5f, new Vec2(-310f, -229f), new Vec2(250f, 74f), new Color(0.36f, 0.4f, 0.5f, 1f), BackText, 32, Color.White);
+        pane.again = PanelKit.Button(panel, "Again", 0.5f, 0.5f, new Vec2(0f, -229f), new Vec2(270f, 80f), Color.FromHex("#46C85A"), AgainText, 36, Color.White);
+        pane.talent = PanelKit.Button(panel, "Talent", 0.5f, 0.5f, new Vec2(310f, -229f), new Vec2(250f, 74f), Color.FromHex("#8A4CFF"), TalentText, 32, Color.White);
 
         panel.SetActive(false);
         return pane;

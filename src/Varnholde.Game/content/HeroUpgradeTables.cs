@@ -17,6 +17,9 @@ public static class HeroUpgradeTables
     public static PlayerLayzerQumentData Laser() => new()
     {
         equmentName = "激光战士",
+        // The laser hero is the default starting role: its main line starts open; the team's start-up
+        // locks it again when another role was chosen.
+        qumentDatasState_1 = 1,
         equmentInfo = "远程激光点射，射程最远，稳定输出",
         qumentDatas_One = Line(LaserFrame, "gun", "激光手枪",
             ["射速稳定的激光手枪", "伤害提升至28，弹夹12发", "射速提升，伤害32，射程15", "激光聚焦，伤害提升至38", "满级：伤害45，射速最快"]),

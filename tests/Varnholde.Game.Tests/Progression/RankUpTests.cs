@@ -257,6 +257,8 @@ public class RankUpTests
     public void Taking_a_card_makes_the_team_briefly_invincible()
     {
         using var t = new CardTable();
+        CardTable.SetStates(t.Ctrl.playerXiandanQumentData, -1, -1, -1);
+        CardTable.SetStates(t.Ctrl.playerFixQumentData, -1, -1, -1);
         t.Open();
         Transform card = t.Rank.levelUp.First(c => c.SceneObject.GetComponent<ChoiceCard>()!.offerID == 1);
         t.Take(card);
