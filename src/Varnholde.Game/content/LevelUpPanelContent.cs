@@ -39,10 +39,10 @@ public static class LevelUpPanelContent
         RankUp rank = panel.AddComponent<RankUp>();
 
         TeamShow(panel);
-        Label(panel, "Title", 0.5f, 1f, new Vec2(0f, -118f), new Vec2(700f, 56f), TitleText, 40, Gold);
+        Label(panel, "Title", 0.5f, 1f, new Vec2(0f, -98f), new Vec2(700f, 40f), TitleText, 34, Gold);
 
         var reward = new SceneObject("Reward", panel);
-        reward.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, 12f), new Vec2(1000f, 440f));
+        reward.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, -6f), new Vec2(1000f, 440f));
         var cards = new Transform[CardX.Length];
         for (int i = 0; i < CardX.Length; i++) cards[i] = Card(reward, "Card_" + "ABC"[i], new Vec2(CardX[i], 0f), rank).Transform;
         rank.levelUp = cards;
@@ -58,7 +58,7 @@ public static class LevelUpPanelContent
         rank.reFreshBtn = PanelKit.Button(panel, "ReFreshBtn", 0.5f, 0.5f, new Vec2(430f, -262f), new Vec2(260f, 66f), VideoOrange, VideoReDealText, 28, Color.White, "star");
         rank.closeBtn = PanelKit.Button(panel, "CloseBtn", 1f, 1f, new Vec2(-26f, -24f), new Vec2(120f, 56f), new Color(0.55f, 0.2f, 0.22f, 1f), CloseText, 26, Color.White);
 
-        SceneObject hand = Sprite(panel, "TipsHand", new Vec2(40f, -110f), new Vec2(110f, 110f), "hand", Color.White);
+        SceneObject hand = Sprite(panel, "TipsHand", new Vec2(70f, -175f), new Vec2(110f, 110f), "hand", Color.White);
         Bob(hand, 1.15f, 0.6f);
         hand.SetActive(false);
         SceneObject hand2 = Sprite(panel, "TipsHand2", GetSpot + new Vec2(150f, -30f), new Vec2(100f, 100f), "hand", Color.White);
@@ -90,12 +90,12 @@ public static class LevelUpPanelContent
         levelText.Bold = true;
         levelText.Color = Ink;
 
-        Sprite(show, "Heart", new Vec2(-150f, 0f), new Vec2(40f, 40f), "heart", Color.White);
-        SceneObject barBack = Box(show, "ScoreBarBack", new Vec2(20f, 0f), new Vec2(300f, 34f), new Color(0f, 0f, 0f, 0.45f), 17f);
+        Sprite(show, "Heart", new Vec2(-175f, 0f), new Vec2(40f, 40f), "heart", Color.White);
+        SceneObject barBack = Box(show, "ScoreBarBack", new Vec2(-5f, 0f), new Vec2(280f, 34f), new Color(0f, 0f, 0f, 0.45f), 17f);
         _ = barBack;
-        SceneObject bar = Box(show, "ScoreBar", new Vec2(20f, 0f), new Vec2(292f, 26f), HpRed, 13f);
+        SceneObject bar = Box(show, "ScoreBar", new Vec2(-5f, 0f), new Vec2(272f, 26f), HpRed, 13f);
         bar.GetComponent<Image>()!.FillAmount = 1f;
-        Label(show, "Text", new Vec2(20f, 0f), new Vec2(292f, 34f), "0/0", 24, Color.White);
+        Label(show, "Text", new Vec2(-5f, 0f), new Vec2(272f, 34f), "0/0", 24, Color.White);
 
         var group = new SceneObject("TeamRoleGroup", show);
         group.AddComponent<UIRect>().At(1f, 0.5f, new Vec2(-12f, 0f), new Vec2(170f, 66f));
