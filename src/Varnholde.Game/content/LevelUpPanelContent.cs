@@ -91,8 +91,7 @@ public static class LevelUpPanelContent
         levelText.Color = Ink;
 
         Sprite(show, "Heart", new Vec2(-175f, 0f), new Vec2(40f, 40f), "heart", Color.White);
-        SceneObject barBack = Box(show, "ScoreBarBack", new Vec2(-5f, 0f), new Vec2(280f, 34f), new Color(0f, 0f, 0f, 0.45f), 17f);
-        _ = barBack;
+        Box(show, "ScoreBarBack", new Vec2(-5f, 0f), new Vec2(280f, 34f), new Color(0f, 0f, 0f, 0.45f), 17f);
         SceneObject bar = Box(show, "ScoreBar", new Vec2(-5f, 0f), new Vec2(272f, 26f), HpRed, 13f);
         bar.GetComponent<Image>()!.FillAmount = 1f;
         Label(show, "Text", new Vec2(-5f, 0f), new Vec2(272f, 34f), "0/0", 24, Color.White);
@@ -135,8 +134,7 @@ public static class LevelUpPanelContent
         SceneObject icon = Sprite(card, "Icon", new Vec2(0f, 112f), new Vec2(128f, 128f), "gun", Color.White);
         icon.Transform.LocalScale = new Vec3(0.72f, 0.72f, 1f);
         Label(card, "Type", 0f, 1f, new Vec2(16f, -10f), new Vec2(90f, 36f), RankUp.UpgradeText, 26, Gold, TextAnchor.MiddleLeft);
-        SceneObject badge = Sprite(card, "IconType", new Vec2(112f, 170f), new Vec2(44f, 44f), "arrow", Gold);
-        _ = badge;
+        Sprite(card, "IconType", new Vec2(112f, 170f), new Vec2(44f, 44f), "arrow", Gold);
         Label(card, "Name", new Vec2(0f, 2f), new Vec2(CardSize.X - 20f, 46f), "", 32, Color.White);
         Label(card, "Infos", new Vec2(0f, -70f), new Vec2(CardSize.X - 36f, 96f), "", 22, Soft, TextAnchor.MiddleCenter, outline: false);
 

@@ -24,10 +24,7 @@ public static class PanelKit
 
     /// <summary>A centred box: offset from the parent's centre.</summary>
     public static SceneObject Box(SceneObject parent, string name, Vec2 offset, Vec2 size, Color color, float radius = 18f)
-    {
-        SceneObject o = Box(parent, name, 0.5f, 0.5f, offset, size, color, radius);
-        return o;
-    }
+        => Box(parent, name, 0.5f, 0.5f, offset, size, color, radius);
 
     /// <summary>A sprite image from the sprite library, centred at the offset.</summary>
     public static SceneObject Sprite(SceneObject parent, string name, Vec2 offset, Vec2 size, string sprite, Color color)

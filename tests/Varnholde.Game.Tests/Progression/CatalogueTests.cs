@@ -14,10 +14,9 @@ public class CatalogueTests
     [InlineData(3, "ULLLLLLLL$")]
     [InlineData(4, "ULLL$")]
     [InlineData(5, "ULLL$")]
-    [InlineData(6, "UL L$")]
+    [InlineData(6, "ULL$")]
     public void Each_filler_walks_unlock_main_line_second_line_then_money(int id, string expected)
     {
-        expected = expected.Replace(" ", "", StringComparison.Ordinal);
         using var t = new CardTable();
         RogueLikeCtrl c = t.Ctrl;
         // Skill cards need the hero in the team.
