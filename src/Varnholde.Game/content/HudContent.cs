@@ -6,8 +6,8 @@ namespace Varnholde.Game.Content;
 
 /// <summary>
 /// "MainCanvas" content: the red damage overlay, "MainPanel" with the in-run HUD (joystick, money,
-/// timer, level and experience bar, health bar, back button) and the stand-in panels "LevelUpPanel",
-/// "DiePanel" and "PausePanel". "BlackDuck" stays on top.
+/// timer, level and experience bar, health bar, back button), the level-up panel, the summary and the
+/// stand-in "PausePanel". "BlackDuck" stays on top.
 /// </summary>
 public static class HudContent
 {
@@ -79,8 +79,8 @@ public static class HudContent
         coinImage.RaycastTarget = false;
         hud.uiTween = coin;
 
-        Placeholder(canvasObject, "LevelUpPanel", "升级！", 1.2f);
-        Placeholder(canvasObject, "DiePanel", "战队阵亡", 0f);
+        LevelUpPanelContent.Build(canvasObject);
+        DiePanelContent.Build(canvasObject);
         Placeholder(canvasObject, "PausePanel", "暂停", 0f);
 
         canvasObject.Transform.Find("BlackDuck")?.SetAsLastSibling();

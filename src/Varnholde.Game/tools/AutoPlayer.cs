@@ -1,14 +1,18 @@
 using System.Globalization;
 using ToolTypes;
 using Varnholde.Engine;
+using Varnholde.Game.Progression;
 using Varnholde.Game.Run;
+using Varnholde.Game.Screens;
 using Varnholde.Game.Team;
 
 namespace Varnholde.Game.Tools;
 
 /// <summary>
 /// A scripted player for smoke and soak runs: steers the joystick away from nearby enemies and toward
-/// crystals, restarts after a death, and reports each run in one line. It only touches the input a
+/// crystals, takes a level-up card (unlocks first, then weapon levels, then anything) by tapping the
+/// card and then its "Get" button, restarts from the summary's again button after a death, and reports
+/// each run in one line. It only touches the input a
 /// player has, so what it exercises is the real game.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
@@ -21,6 +25,10 @@ public sealed class AutoPlayer : Behaviour
     public float huntRadius = 13f;
     /// <summary>Real seconds to wait on the death screen before starting a new run.</summary>
     public float restartDelay = 2.5f;
+    /// <summary>Real seconds to look at a fresh deal before tapping a card.</summary>
+    public float cardDelay = 0.5f;
+    /// <summary>Real seconds to wait for a tapped card's "Get" before tapping again.</summary>
+    public float getTimeout = 2f;
 
     private RogueLikeCtrl? _ctrl;
     private float _deadFor;
@@ -28,6 +36,8 @@ public sealed class AutoPlayer : Behaviour
     private Vec3 _goal;
     private float _replan;
     private float _wander;
+    private float _panelFor;
+    private Transform? _tapped;
 
     /// <summary>Cards taken in the current run.</summary>
     public int cardsTaken;
@@ -54,10 +64,60 @@ public sealed class AutoPlayer : Behaviour
             World.Input.Stick = Vec2.Zero;
             if (!_reported) { Report(ctrl); _reported = true; runsEnded++; }
             _deadFor += Time.UnscaledDeltaTime;
-            if (_deadFor >= restartDelay) Restart();
+            if (_deadFor >= restartDelay) Restart(diePanel);
             return;
         }
+        SceneObject? levelUp = FindPanel(ctrl, "LevelUpPanel");
+        if (levelUp is { ActiveInHierarchy: true })
+        {
+            World.Input.Stick = Vec2.Zero;
+            TakeCard(levelUp);
+            return;
+        }
+        _panelFor = 0f;
+        _tapped = null;
         World.Input.Stick = Steer(ctrl);
+    }
+
+    private void TakeCard(SceneObject panel)
+    {
+        _panelFor += Time.UnscaledDeltaTime;
+        if (_panelFor < cardDelay) return;
+        RankUp? rank = panel.GetComponent<RankUp>();
+        if (rank is null) return;
+        if (_tapped is not null)
+        {
+            Button? get = RankUp.GetButton(_tapped);
+            if (get is not null && get.SceneObject.ActiveInHierarchy)
+            {
+                get.Click();
+                cardsTaken++;
+                _tapped = null;
+                _panelFor = 0f;
+                return;
+            }
+            if (_panelFor < cardDelay + getTimeout) return;
+        }
+        Transform? pick = Choose(rank);
+        if (pick is null) return;
+        pick.SceneObject.GetComponent<Button>()?.Click();
+        _tapped = pick;
+        _panelFor = cardDelay;
+    }
+
+    /// <summary>The card to take: an unlock, else a weapon level, else the first card dealt.</summary>
+    public static Transform? Choose(RankUp rank)
+    {
+        Transform? weapon = null, any = null;
+        foreach (Transform card in rank.levelUp)
+        {
+            ChoiceCard? c = card.SceneObject.GetComponent<ChoiceCard>();
+            if (c is null || !card.SceneObject.ActiveInHierarchy) continue;
+            if (c.IsUnlock) return card;
+            if (weapon is null && c.offerID is >= 1 and <= 3) weapon = card;
+            any ??= card;
+        }
+        return weapon ?? any;
     }
 
     protected override void OnDestroyed()
@@ -73,11 +133,17 @@ public sealed class AutoPlayer : Behaviour
         return _ctrl;
     }
 
-    private void Restart()
+    private void Restart(SceneObject? diePanel)
     {
         _deadFor = 0f;
         _reported = false;
         cardsTaken = 0;
+        Button? again = diePanel is { ActiveInHierarchy: true } ? diePanel.GetComponent<DiePane>()?.again : null;
+        if (again is not null && again.Listeners.Count > 0)
+        {
+            again.Click();
+            return;
+        }
         Time.TimeScale = 1f;
         World.Scenes.ReloadActive();
     }

@@ -41,12 +41,16 @@ public class ExperienceTests
     }
 
     [Fact]
-    public void The_placeholder_level_up_panel_closes_itself()
+    public void The_level_up_panel_holds_the_game_frozen_until_it_is_closed()
     {
         using var run = new LevelRun(frames: 70);
         RogueLikeCtrl.ShowLevelUpPanel();
         run.Seconds(1.5f);
+        Assert.True(run.Panel("LevelUpPanel").ActiveSelf);
+        Assert.Equal(0f, run.W.Time.TimeScale);
+        run.Panel("LevelUpPanel").GetComponent<Varnholde.Game.Progression.RankUp>()!.closeBtn!.Click();
         Assert.False(run.Panel("LevelUpPanel").ActiveSelf);
+        Assert.Equal(1f, run.W.Time.TimeScale);
     }
 
     [Fact]

@@ -1,0 +1,88 @@
+using Varnholde.Engine;
+using Varnholde.Game.Screens;
+using static Varnholde.Game.Content.PanelKit;
+
+namespace Varnholde.Game.Content;
+
+/// <summary>
+/// "DiePanel" under "MainCanvas": the end-of-run board with the run's time, kills and earnings, the saved
+/// money, one block per hero with its three line levels, and the menu, again and talent buttons.
+/// Starts transparent and inactive; the summary fades it in.
+/// </summary>
+public static class DiePanelContent
+{
+    public const string Name = "DiePanel";
+    public const string TitleText = "战队阵亡";
+    public const string BackText = "返回主页";
+    public const string AgainText = "再来一局";
+    public const string TalentText = "天赋升级";
+
+    private static readonly (string Block, string Title, string Icon, Color Colour, string[] Lines)[] Heroes =
+    [
+        ("LayzerIron", "激光战士", "gun", Color.FromHex("#3A73FF"), ["激光手枪", "激光步枪", "僚机"]),
+        ("XianDanIron", "重装战士", "star", Color.FromHex("#FF8C1F"), ["霰弹枪", "双管霰弹", "追踪导弹"]),
+        ("FixIron", "维修战士", "bolt", Color.FromHex("#1AC8B4"), ["电击手枪", "电击步枪", "电击炮台"]),
+    ];
+
+    public static DiePane Build(SceneObject canvasObject)
+    {
+        var panel = new SceneObject(Name, canvasObject);
+        panel.AddComponent<UIRect>().Stretch();
+        Image dim = panel.AddComponent<Image>();
+        dim.Color = new Color(0.05f, 0.0f, 0.02f, 0.78f);
+        panel.AddComponent<FadeGroup>().Alpha = 0f;
+        DiePane pane = panel.AddComponent<DiePane>();
+
+        SceneObject board = Box(panel, "Board", new Vec2(0f, 10f), new Vec2(1000f, 620f), new Color(0.1f, 0.11f, 0.18f, 0.97f), 30f);
+        SceneObject head = Box(board, "Head", 0.5f, 1f, new Vec2(0f, 0f), new Vec2(1000f, 90f), Color.FromHex("#B8323A"), 30f);
+        Label(head, "Title", new Vec2(-40f, 0f), new Vec2(600f, 80f), TitleText, 48, Color.White);
+
+        // The run's texts and blocks sit straight under the panel, where the summary finds them by path.
+        SceneObject money = Box(panel, "Money", new Vec2(360f, 275f), new Vec2(230f, 50f), new Color(0f, 0f, 0f, 0.35f), 25f);
+        Sprite(money, "Coin", new Vec2(-88f, 0f), new Vec2(40f, 40f), "coin", Color.White);
+        pane.money = Label(money, "Text", new Vec2(20f, 0f), new Vec2(170f, 46f), "0", 30, Gold, TextAnchor.MiddleRight);
+
+        SceneObject info = Box(panel, "TeamInfoBord", new Vec2(0f, 170f), new Vec2(940f, 110f), new Color(1f, 1f, 1f, 0.05f), 20f);
+        Stat(info, "TimeSurvedTxt", -310f, "存活时间", "00 : 00", "heart");
+        Stat(info, "ZombieKilledTxt", 0f, "击杀僵尸", "0", "star");
+        Stat(info, "RewardsTxt", 310f, "获得金币", "+0", "coin");
+
+        var every = new SceneObject("EveryOneInfoBorad", panel);
+        every.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, -40f), new Vec2(940f, 260f));
+        for (int i = 0; i < Heroes.Length; i++) HeroBlock(every, Heroes[i], -315f + i * 315f);
+
+        pane.back = PanelKit.Button(panel, "Back", 0.5f, 0.5f, new Vec2(-310f, -229f), new Vec2(250f, 74f), new Color(0.36f, 0.4f, 0.5f, 1f), BackText, 32, Color.White);
+        pane.again = PanelKit.Button(panel, "Again", 0.5f, 0.5f, new Vec2(0f, -229f), new Vec2(270f, 80f), Color.FromHex("#46C85A"), AgainText, 36, Color.White);
+        pane.talent = PanelKit.Button(panel, "Talent", 0.5f, 0.5f, new Vec2(310f, -229f), new Vec2(250f, 74f), Color.FromHex("#8A4CFF"), TalentText, 32, Color.White);
+
+        panel.SetActive(false);
+        return pane;
+    }
+
+    private static void Stat(SceneObject info, string textName, float x, string caption, string initial, string icon)
+    {
+        Sprite(info, textName + "Icon", new Vec2(x - 110f, 0f), new Vec2(54f, 54f), icon, icon == "star" ? Gold : Color.White);
+        Label(info, textName + "Caption", new Vec2(x + 20f, 26f), new Vec2(200f, 30f), caption, 22, Soft, TextAnchor.MiddleLeft, outline: false);
+        Label(info, textName, new Vec2(x + 20f, -14f), new Vec2(200f, 50f), initial, 40, Color.White, TextAnchor.MiddleLeft);
+    }
+
+    private static void HeroBlock(SceneObject every, (string Block, string Title, string Icon, Color Colour, string[] Lines) hero, float x)
+    {
+        SceneObject block = Box(every, hero.Block, new Vec2(x, 0f), new Vec2(296f, 250f), new Color(1f, 1f, 1f, 0.06f), 20f);
+        SceneObject band = Box(block, "Band", 0.5f, 1f, Vec2.Zero, new Vec2(296f, 62f), hero.Colour, 20f);
+        Sprite(band, "Icon", new Vec2(-110f, 0f), new Vec2(46f, 46f), hero.Icon, Color.White);
+        Label(band, "Name", new Vec2(16f, 0f), new Vec2(200f, 50f), hero.Title, 30, Color.White);
+
+        var weapons = new SceneObject("WeaponInfo", block);
+        weapons.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, -30f), new Vec2(280f, 170f));
+        string[] icons = ["gun", "arrow", "gear"];
+        for (int i = 0; i < 3; i++)
+        {
+            string n = "Equment_0" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            SceneObject row = Box(weapons, n, new Vec2(0f, 56f - i * 56f), new Vec2(272f, 48f), new Color(0f, 0f, 0f, 0.3f), 14f);
+            Sprite(row, "Icon", new Vec2(-112f, 0f), new Vec2(34f, 34f), icons[i], hero.Colour);
+            Label(row, "Name", new Vec2(-10f, 0f), new Vec2(150f, 44f), hero.Lines[i], 24, Color.White, TextAnchor.MiddleLeft, outline: false);
+            Label(row, "Level", new Vec2(96f, 0f), new Vec2(80f, 44f), "LV.0", 26, Gold, TextAnchor.MiddleRight);
+        }
+    }
+}
