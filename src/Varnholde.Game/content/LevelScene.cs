@@ -1,6 +1,7 @@
 using BaseMonoManager;
 using Modularity;
 using Varnholde.Engine;
+using Varnholde.Game.Bridge;
 using Varnholde.Game.Content.Level;
 using Varnholde.Game.Content.Models;
 using Varnholde.Game.Run;
@@ -19,6 +20,12 @@ public static class LevelScene
 
         LevelArena.Build();
         AutoPlayer.EnsureFor(World.Current);
+        // The game opens on this level, so it carries the channel bridge the first scene would.
+        if (!BaseMonoManger<Ovrin_ADS_TARNEL>.HasInstance)
+        {
+            new SceneObject(Ovrin_ADS_TARNEL.HostObjectName).AddComponent<Ovrin_ADS_TARNEL>();
+            new SceneObject(nameof(Ovrin_ADS_PELLAN)).AddComponent<Ovrin_ADS_PELLAN>();
+        }
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         Camera cam = camera.AddComponent<Camera>();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using ToolTypes;
 using Varnholde.Engine;
+using Varnholde.Game.Bridge;
 using Varnholde.Game.Progression;
 using Varnholde.Game.Run;
 using Varnholde.Game.Screens;
@@ -37,6 +38,7 @@ public sealed class AutoPlayer : Behaviour
     private float _replan;
     private float _wander;
     private float _panelFor;
+    private float _hostFor;
     private Transform? _tapped;
 
     /// <summary>Cards taken in the current run.</summary>
@@ -56,6 +58,7 @@ public sealed class AutoPlayer : Behaviour
 
     protected override void OnFrame()
     {
+        if (AnswerHostPanel()) return;
         RogueLikeCtrl? ctrl = Controller();
         if (ctrl is null || ctrl.player is null) return;
         SceneObject? diePanel = FindPanel(ctrl, "DiePanel");
@@ -125,6 +128,36 @@ public sealed class AutoPlayer : Behaviour
         // The program is closing: say how the current run stands. The level may already be torn down;
         // its controller's numbers are still readable.
         if (_ctrl is not null && !_reported) Report(_ctrl);
+    }
+
+    // What a player taps on the phone's own panels: accept the notice, close the advert, keep playing.
+    private static readonly string[] HostAnswers =
+        [OverlayHostActivity.AcceptButton, OverlayHostActivity.CloseButton, OverlayHostActivity.OkButton, OverlayHostActivity.NoButton];
+
+    /// <summary>True while one of the host's panels covers the game; answers it after a short look.</summary>
+    private bool AnswerHostPanel()
+    {
+        SceneObject? overlay = SceneObject.Find(OverlayHostActivity.CanvasName);
+        Transform? panel = null;
+        if (overlay is not null)
+            foreach (Transform t in overlay.Transform.Children)
+                if (t.SceneObject.ActiveInHierarchy) panel = t;
+        if (panel is null) { _hostFor = 0f; return false; }
+        World.Input.Stick = Vec2.Zero;
+        // A rewarded video runs out by itself and grants its reward.
+        if (panel.Name == OverlayHostActivity.VideoPanel) return true;
+        _hostFor += Time.UnscaledDeltaTime;
+        if (_hostFor < 0.6f) return true;
+        foreach (string answer in HostAnswers)
+        {
+            if (panel.Find("Card/" + answer)?.SceneObject.GetComponent<Button>() is { } button)
+            {
+                button.Click();
+                _hostFor = 0f;
+                break;
+            }
+        }
+        return true;
     }
 
     private RogueLikeCtrl? Controller()

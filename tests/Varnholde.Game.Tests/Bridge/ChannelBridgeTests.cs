@@ -57,7 +57,7 @@ public class ChannelBridgeTests
     }
 
     [Fact]
-    public void A_bridge_created_on_demand_in_the_level_leaves_the_player_there()
+    public void The_levels_own_bridge_leaves_the_player_in_the_level()
     {
         using var f = new BridgeFixture();
         f.W.Scenes.LoadNow(LevelScene.Name);
@@ -65,7 +65,9 @@ public class ChannelBridgeTests
         f.W.StepFrames(3);
 
         Assert.Equal(LevelScene.Name, f.W.Scenes.ActiveScene.Name);
-        Assert.Equal("Varnholde.Game.Bridge.Ovrin_ADS_TARNEL", f.Bridge.SceneObject.Name);
+        // The game opens on the level, so the level carries the bridge the first scene would.
+        Assert.Equal(Ovrin_ADS_TARNEL.HostObjectName, f.Bridge.SceneObject.Name);
+        Assert.Single(SceneObject.FindObjectsOfType<Ovrin_ADS_TARNEL>());
     }
 
     [Fact]

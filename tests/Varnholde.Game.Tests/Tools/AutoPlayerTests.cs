@@ -40,6 +40,23 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void The_scripted_player_accepts_the_phones_privacy_notice_and_plays_on()
+    {
+        using var g = new GameWorld(seed: 1);
+        g.W.SetService(new HostOptions { Autoplay = true });
+        var host = new OverlayHostActivity(g.W);
+        g.W.SetService<IHostActivity>(host);
+        g.W.Scenes.LoadNow(LevelScene.Name);
+        g.W.StepSeconds(0.3f);
+        Assert.True(host.IsOpen(OverlayHostActivity.PrivacyPanel));
+
+        g.W.StepSeconds(1.5f);
+
+        Assert.False(host.IsOpen(OverlayHostActivity.PrivacyPanel));
+        Assert.True(g.W.Settings.HasKey(OverlayHostActivity.PrivacyAcceptedKey));
+    }
+
+    [Fact]
     public void Without_the_option_there_is_no_scripted_player()
     {
         using var g = new GameWorld(seed: 1);
