@@ -121,7 +121,7 @@ public static class HudContent
         panel.SetActive(false);
     }
 
-    private static SceneObject Box(SceneObject parent, string name, float ax, float ay, Vec2 offset, Vec2 size, Color color)
+    internal static SceneObject Box(SceneObject parent, string name, float ax, float ay, Vec2 offset, Vec2 size, Color color)
     {
         var o = new SceneObject(name, parent);
         o.AddComponent<UIRect>().At(ax, ay, offset, size);

@@ -96,6 +96,7 @@ public static class LevelScene
         EffectContent.Build(ctrl);
         TeamContent.Build(player);
         HudContent.Build(canvas, player);
+        HeroIconsContent.Build(canvas, ctrl);
         PickupContent.Build(boxPoints);
     }
 
