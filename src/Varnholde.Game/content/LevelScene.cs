@@ -47,9 +47,10 @@ public static class LevelScene
         player.Transform.Position = TownLevel.StartPoint;
         follow.target = player.Transform;
         var models = new SceneObject("ModelPlayer", player);
-        SceneObject laser = Inactive(HeroModels.BuildLaserHero(models.Transform));
-        SceneObject shotgun = Inactive(HeroModels.BuildShotgunHero(models.Transform));
-        SceneObject repair = Inactive(HeroModels.BuildRepairHero(models.Transform));
+        // The heroes stand in a small wedge so a full team reads as three figures, not one.
+        SceneObject laser = Inactive(HeroModels.BuildLaserHero(models.Transform), new Vec3(0f, 0f, 0.45f));
+        SceneObject shotgun = Inactive(HeroModels.BuildShotgunHero(models.Transform), new Vec3(-1.05f, 0f, -0.5f));
+        SceneObject repair = Inactive(HeroModels.BuildRepairHero(models.Transform), new Vec3(1.05f, 0f, -0.5f));
         Inactive(HeroModels.BuildWingman(models.Transform));
 
         var bornRoot = new SceneObject("BornPoints");
@@ -109,8 +110,9 @@ public static class LevelScene
     }
 
     // Heroes start inactive: the team's controller activates the chosen one.
-    private static SceneObject Inactive(SceneObject hero)
+    private static SceneObject Inactive(SceneObject hero, Vec3? at = null)
     {
+        if (at is { } p) hero.Transform.LocalPosition = p;
         hero.SetActive(false);
         return hero;
     }
