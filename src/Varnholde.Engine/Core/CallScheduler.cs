@@ -22,7 +22,7 @@ internal sealed class CallScheduler
 
     public void Schedule(Behaviour owner, string method, float delay, float rate)
     {
-        if (MessageDispatch.Resolve(owner.GetType(), method, null).Length == 0)
+        if (MessageDispatch.Resolve(owner.GetType(), method).Length == 0)
             _world.Log.Warning($"Invoke: {owner.GetType().Name} has no method named '{method}'");
         _calls.Add(new Call { Owner = owner, Method = method, Due = _world.Time.Time + MathF.Max(0f, delay), Rate = rate });
     }

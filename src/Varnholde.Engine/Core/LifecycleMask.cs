@@ -33,6 +33,7 @@ internal static class LifecycleMasks
     private static bool Overrides(Type t, string name)
     {
         MethodInfo? mi = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return mi is not null && mi.GetBaseDefinition() != mi || (mi is not null && mi.DeclaringType != typeof(Component));
+        // The most derived declaration of the event; overridden when it is not the base's own.
+        return mi is not null && mi.DeclaringType != typeof(Component);
     }
 }

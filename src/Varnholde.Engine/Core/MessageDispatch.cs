@@ -8,7 +8,7 @@ internal static class MessageDispatch
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
 
-    public static MethodInfo[] Resolve(Type type, string name, object? _)
+    public static MethodInfo[] Resolve(Type type, string name)
         => Cache.GetOrAdd((type, name), static k =>
         {
             var found = new List<MethodInfo>();
@@ -31,7 +31,7 @@ internal static class MessageDispatch
     /// <summary>Invokes the best match of the name on one component; returns whether one was found.</summary>
     public static bool Invoke(World world, Component target, string name, object? arg)
     {
-        MethodInfo[] candidates = Resolve(target.GetType(), name, null);
+        MethodInfo[] candidates = Resolve(target.GetType(), name);
         MethodInfo? pick = null;
         foreach (MethodInfo m in candidates)
         {

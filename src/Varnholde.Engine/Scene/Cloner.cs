@@ -88,7 +88,7 @@ internal static class Cloner
     private static void CopyFields(Component src, Component dst, Dictionary<object, object> map)
     {
         foreach (FieldInfo f in FieldsOf(src.GetType()))
-            f.SetValue(dst, CopyValue(f.GetValue(src), map, f.FieldType));
+            f.SetValue(dst, CopyValue(f.GetValue(src), map));
         // Enabled lives on the base class.
         dst.EnabledRaw = src.EnabledRaw;
     }
@@ -107,7 +107,7 @@ internal static class Cloner
         return list.ToArray();
     });
 
-    private static object? CopyValue(object? value, Dictionary<object, object> map, Type declared)
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -130,7 +130,7 @@ internal static class Cloner
             var arr = (Array)value;
             var copy = Array.CreateInstance(t.GetElementType()!, arr.Length);
             map[value] = copy;
-            for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map, t.GetElementType()!), i);
+            for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
             return copy;
         }
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
@@ -138,8 +138,7 @@ internal static class Cloner
             var list = (IList)value;
             var copy = (IList)Activator.CreateInstance(t, list.Count)!;
             map[value] = copy;
-            Type el = t.GetGenericArguments()[0];
-            foreach (object? item in list) copy.Add(CopyValue(item, map, el));
+            foreach (object? item in list) copy.Add(CopyValue(item, map));
             return copy;
         }
         if (t.IsGenericType && CopyCollection(value, t, map) is { } coll) return coll;
@@ -160,7 +159,7 @@ internal static class Cloner
             var copy = (IDictionary)Activator.CreateInstance(t, comparer)!;
             map[value] = copy;
             foreach (DictionaryEntry e in (IDictionary)value)
-                copy[CopyValue(e.Key, map, args[0])!] = CopyValue(e.Value, map, args[1]);
+                copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
             return copy;
         }
         if (def == typeof(HashSet<>) || def == typeof(Queue<>) || def == typeof(Stack<>) || def == typeof(LinkedList<>))
@@ -172,7 +171,7 @@ internal static class Cloner
             string add = def == typeof(HashSet<>) ? "Add" : def == typeof(Queue<>) ? "Enqueue" : def == typeof(Stack<>) ? "Push" : "AddLast";
             MethodInfo addMethod = t.GetMethod(add, [args[0]])!;
             var items = new List<object?>();
-            foreach (object? item in (IEnumerable)value) items.Add(CopyValue(item, map, args[0]));
+            foreach (object? item in (IEnumerable)value) items.Add(CopyValue(item, map));
             if (def == typeof(Stack<>)) items.Reverse(); // a stack enumerates top first
             foreach (object? item in items) addMethod.Invoke(copy, [item]);
             return copy;
@@ -186,7 +185,7 @@ internal static class Cloner
         object copy = isStruct ? value : RuntimeHelpers.GetUninitializedObject(t);
         if (!isStruct) map[value] = copy;
         foreach (FieldInfo f in RecordFields(t))
-            f.SetValue(copy, CopyValue(f.GetValue(value), map, f.FieldType));
+            f.SetValue(copy, CopyValue(f.GetValue(value), map));
         return copy;
     }
 

@@ -61,7 +61,7 @@ public sealed class AutoPlayer : Behaviour
         if (AnswerHostPanel()) return;
         RogueLikeCtrl? ctrl = Controller();
         if (ctrl is null || ctrl.player is null) return;
-        SceneObject? diePanel = FindPanel(ctrl, "DiePanel");
+        SceneObject? diePanel = FindPanel("DiePanel");
         if (diePanel is { ActiveInHierarchy: true } || TeamHp(ctrl) <= 0 && ctrl.startBornEnemy)
         {
             World.Input.Stick = Vec2.Zero;
@@ -70,7 +70,7 @@ public sealed class AutoPlayer : Behaviour
             if (_deadFor >= restartDelay) Restart(diePanel);
             return;
         }
-        SceneObject? levelUp = FindPanel(ctrl, "LevelUpPanel");
+        SceneObject? levelUp = FindPanel("LevelUpPanel");
         if (levelUp is { ActiveInHierarchy: true })
         {
             World.Input.Stick = Vec2.Zero;
@@ -181,9 +181,8 @@ public sealed class AutoPlayer : Behaviour
         World.Scenes.ReloadActive();
     }
 
-    private static SceneObject? FindPanel(RogueLikeCtrl ctrl, string name)
+    private static SceneObject? FindPanel(string name)
     {
-        _ = ctrl;
         SceneObject? canvas = SceneObject.Find("MainCanvas");
         return canvas?.Transform.Find(name)?.SceneObject;
     }
