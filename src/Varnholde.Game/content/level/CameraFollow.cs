@@ -6,7 +6,7 @@ namespace Varnholde.Game.Content.Level;
 public sealed class CameraFollow : Behaviour
 {
     public Transform? target;
-    public Vec3 offset = new(0f, 17f, -11.5f);
+    public Vec3 offset = new(0f, 18f, -8.5f);
     /// <summary>How quickly the camera closes the gap, per second.</summary>
     public float stiffness = 6f;
 
