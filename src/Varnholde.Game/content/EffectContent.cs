@@ -51,7 +51,7 @@ public static class EffectContent
     public static SceneObject BloodBurstTemplate()
     {
         SceneObject o = SceneObject.CreateTemplate("BloodExpore");
-        RepairHeroContent.Hoist(EffectModels.BuildBloodBurst(o.Transform), o.Transform);
+        HeroContentKit.Hoist(EffectModels.BuildBloodBurst(o.Transform), o.Transform);
         o.AddComponent<ExporeCtrl>();
         o.SetActive(false);
         return o;
@@ -88,7 +88,7 @@ public static class EffectContent
         ProjectileMoverPlayer mover = t.AddComponent<ProjectileMoverPlayer>();
         mover.hit = impact;
         mover.hitOffset = 0.1f;
-        RepairHeroContent.Hoist(WeaponModels.BuildPellet(t.Transform), t.Transform);
+        HeroContentKit.Hoist(WeaponModels.BuildPellet(t.Transform), t.Transform);
         t.SetActive(false);
         return t;
     }

@@ -122,26 +122,8 @@ public static class HudContent
     }
 
     internal static SceneObject Box(SceneObject parent, string name, float ax, float ay, Vec2 offset, Vec2 size, Color color)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<UIRect>().At(ax, ay, offset, size);
-        Image image = o.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        return o;
-    }
+        => PanelKit.Box(parent, name, ax, ay, offset, size, color, radius: 0f);
 
     private static Text Label(SceneObject parent, string name, float ax, float ay, Vec2 offset, Vec2 size, string value, int fontSize, Color color, TextAnchor alignment)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<UIRect>().At(ax, ay, offset, size);
-        Text text = o.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Bold = true;
-        text.Outline = true;
-        text.Alignment = alignment;
-        return text;
-    }
+        => PanelKit.Label(parent, name, ax, ay, offset, size, value, fontSize, color, alignment);
 }

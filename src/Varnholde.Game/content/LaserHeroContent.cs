@@ -37,11 +37,11 @@ public static class LaserHeroContent
         PlaceholderLooks(laser, wing);
 
         LayzerIronCtrl hero = laser.GetComponent<LayzerIronCtrl>() ?? laser.AddComponent<LayzerIronCtrl>();
-        WithReloadState(laser);
+        HeroContentKit.WithReloadState(laser, ReloadSeconds);
         hero.bulllect = bullet;
-        hero.bulllectTransPos = FindDeep(laser.Transform, MuzzleName) ?? Node(laser.Transform, MuzzleName, MuzzleAt);
-        hero.fitModel = FindDeep(laser.Transform, "fitModel");
-        hero.fitModelUperr = FindDeep(laser.Transform, "fitModelUperr");
+        hero.bulllectTransPos = HeroContentKit.FindDeep(laser.Transform, MuzzleName) ?? Node(laser.Transform, MuzzleName, MuzzleAt);
+        hero.fitModel = HeroContentKit.FindDeep(laser.Transform, "fitModel");
+        hero.fitModelUperr = HeroContentKit.FindDeep(laser.Transform, "fitModelUperr");
         hero.roleSprie = "gun";
         hero.bullectShow = ["gun", "bolt"];
         hero.bullectShowBG = ["circle", "rounded"];
@@ -49,7 +49,7 @@ public static class LaserHeroContent
         if (wing is null) return;
         if (wing.Transform.LocalPosition == Vec3.Zero) wing.Transform.LocalPosition = WingmanAt;
         LayzerLiaoJi liaoJi = wing.GetComponent<LayzerLiaoJi>() ?? wing.AddComponent<LayzerLiaoJi>();
-        WithReloadState(wing);
+        HeroContentKit.WithReloadState(wing, ReloadSeconds);
         BeamEffect beam = wing.GetComponent<BeamEffect>() ?? wing.AddComponent<BeamEffect>();
         beam.GlowColor = new Color(0.2f, 0.55f, 1f);
         beam.CoreColor = new Color(0.85f, 0.97f, 1f);
@@ -103,21 +103,5 @@ public static class LaserHeroContent
         }
     }
 
-    private static void WithReloadState(SceneObject o)
-    {
-        AnimationController anim = o.GetComponent<AnimationController>() ?? o.AddComponent<AnimationController>();
-        if (anim.States.Count == 0) anim.AddState("Idle", 1f, loop: true);
-        if (!anim.HasState("reload")) anim.AddState("reload", ReloadSeconds);
-    }
 
-    private static SceneObject? FindDeep(Transform root, string name)
-    {
-        foreach (Transform child in root.Children)
-        {
-            if (child.Name == name) return child.SceneObject;
-            SceneObject? found = FindDeep(child, name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
 }

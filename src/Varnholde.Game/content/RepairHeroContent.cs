@@ -29,14 +29,12 @@ public static class RepairHeroContent
         foreach (QumentData q in ctrl.playerFixQumentData.qumentDatas_Two) q.bullectInfo.bulllect = bolt;
 
         FixIronCtrl hero = repair.GetComponent<FixIronCtrl>() ?? repair.AddComponent<FixIronCtrl>();
-        AnimationController anim = repair.GetComponent<AnimationController>() ?? repair.AddComponent<AnimationController>();
-        if (anim.States.Count == 0) anim.AddState("Idle", 1f, loop: true);
-        if (!anim.HasState("reload")) anim.AddState("reload", ReloadSeconds);
+        HeroContentKit.WithReloadState(repair, ReloadSeconds);
 
         hero.bulllect = bolt;
-        hero.bulllectTransPos = FindDeep(repair.Transform, MuzzleName) ?? Node(repair.Transform, MuzzleName, MuzzleAt);
-        hero.fitModel ??= FindDeep(repair.Transform, "fitModel");
-        hero.fitModelUperr ??= FindDeep(repair.Transform, "fitModelUperr");
+        hero.bulllectTransPos = HeroContentKit.FindDeep(repair.Transform, MuzzleName) ?? Node(repair.Transform, MuzzleName, MuzzleAt);
+        hero.fitModel ??= HeroContentKit.FindDeep(repair.Transform, "fitModel");
+        hero.fitModelUperr ??= HeroContentKit.FindDeep(repair.Transform, "fitModelUperr");
         hero.roleSprie = "bolt";
         hero.bullectShow = ["bolt", "bolt"];
         hero.bullectShowBG = ["circle", "rounded"];
@@ -47,7 +45,7 @@ public static class RepairHeroContent
     public static SceneObject BoltTemplate()
     {
         SceneObject t = SceneObject.CreateTemplate(BoltName);
-        Hoist(EffectModels.BuildLightningBolt(t.Transform), t.Transform);
+        HeroContentKit.Hoist(EffectModels.BuildLightningBolt(t.Transform), t.Transform);
         t.AddComponent<FixBullect>();
         t.SetActive(false);
         return t;
@@ -57,7 +55,7 @@ public static class RepairHeroContent
     public static SceneObject TowerTemplate()
     {
         SceneObject t = SceneObject.CreateTemplate(TowerName);
-        Hoist(WeaponModels.BuildTurret(t.Transform), t.Transform);
+        HeroContentKit.Hoist(WeaponModels.BuildTurret(t.Transform), t.Transform);
         DotaAtk atk = t.AddComponent<DotaAtk>();
         SceneObject? damage = t.Transform.Find("Circle/Damage")?.SceneObject;
         if (damage is not null)
@@ -71,22 +69,5 @@ public static class RepairHeroContent
         return t;
     }
 
-    // The models come wrapped in a root of their own; the behaviours count the template's own children.
-    internal static void Hoist(SceneObject wrapper, Transform to)
-    {
-        while (wrapper.Transform.ChildCount > 0) wrapper.Transform.GetChild(0).SetParent(to, false);
-        wrapper.Transform.SetParent(null);
-        SceneObject.Destroy(wrapper);
-    }
 
-    private static SceneObject? FindDeep(Transform root, string name)
-    {
-        foreach (Transform child in root.Children)
-        {
-            if (child.Name == name) return child.SceneObject;
-            SceneObject? found = FindDeep(child, name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
 }

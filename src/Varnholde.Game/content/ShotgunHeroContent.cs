@@ -43,17 +43,17 @@ public static class ShotgunHeroContent
         foreach (QumentData q in ctrl.playerXiandanQumentData.qumentDatas_Two) q.bullectInfo.bulllect = pellet;
 
         XianDanIronCtrl c = hero.GetComponent<XianDanIronCtrl>() ?? hero.AddComponent<XianDanIronCtrl>();
-        WithReloadState(hero);
+        HeroContentKit.WithReloadState(hero, ReloadSeconds);
         c.bulllect = pellet;
-        c.bulllectTransPos = FindDeep(hero.Transform, MuzzleName) ?? Node(hero.Transform, MuzzleName, MuzzleAt);
-        c.fitModel = FindDeep(hero.Transform, "fitModel");
-        c.fitModelUperr = FindDeep(hero.Transform, "fitModelUperr");
+        c.bulllectTransPos = HeroContentKit.FindDeep(hero.Transform, MuzzleName) ?? Node(hero.Transform, MuzzleName, MuzzleAt);
+        c.fitModel = HeroContentKit.FindDeep(hero.Transform, "fitModel");
+        c.fitModelUperr = HeroContentKit.FindDeep(hero.Transform, "fitModelUperr");
         c.roleSprie = "gun";
         c.bullectShow = ["gun", "gun"];
         c.bullectShowBG = ["circle", "rounded"];
         c.hitAngele = 30f;
-        c.missionPos1 = FindDeep(hero.Transform, "missionPos1");
-        c.missionPos2 = FindDeep(hero.Transform, "missionPos2");
+        c.missionPos1 = HeroContentKit.FindDeep(hero.Transform, "missionPos1");
+        c.missionPos2 = HeroContentKit.FindDeep(hero.Transform, "missionPos2");
         // Each volley sends the missiles to the aiming points in a new order.
         c.missionPosList = c.missionPos2 is null ? [] : [.. c.missionPos2.Transform.Children.Select(t => t.SceneObject)];
         if (c.missionPos1 is not null)
@@ -76,9 +76,7 @@ public static class ShotgunHeroContent
         sphere.IsTrigger = true;
         sphere.Radius = PelletRadius;
         AddImpact(t);
-        SceneObject look = WeaponModels.BuildPellet(t.Transform);
-        foreach (Transform child in look.Transform.Children.ToArray()) child.SetParent(t.Transform, false);
-        World.Current.DestroyImmediate(look);
+        HeroContentKit.Hoist(WeaponModels.BuildPellet(t.Transform), t.Transform);
         return t;
     }
 
@@ -232,21 +230,5 @@ public static class ShotgunHeroContent
         fx.Material = new Material(Color.White) { Unlit = true, Texture = "glow", Name = name };
     }
 
-    private static void WithReloadState(SceneObject o)
-    {
-        AnimationController anim = o.GetComponent<AnimationController>() ?? o.AddComponent<AnimationController>();
-        if (anim.States.Count == 0) anim.AddState("Idle", 1f, loop: true);
-        if (!anim.HasState("reload")) anim.AddState("reload", ReloadSeconds);
-    }
 
-    private static SceneObject? FindDeep(Transform root, string name)
-    {
-        foreach (Transform child in root.Children)
-        {
-            if (child.Name == name) return child.SceneObject;
-            SceneObject? found = FindDeep(child, name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
 }
