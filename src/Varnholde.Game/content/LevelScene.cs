@@ -18,7 +18,7 @@ public static class LevelScene
     {
         _ = scene;
 
-        LevelArena.Build();
+        SceneObject town = LevelArena.Build();
         AutoPlayer.EnsureFor(World.Current);
         // The game opens on this level, so it carries the channel bridge the first scene would.
         if (!BaseMonoManger<Ovrin_ADS_TARNEL>.HasInstance)
@@ -32,6 +32,9 @@ public static class LevelScene
         cam.FieldOfView = 45f;
         cam.BackgroundColor = Color.FromBytes(38, 36, 58);
         CameraFollow follow = camera.AddComponent<CameraFollow>();
+        SceneryFade fade = camera.AddComponent<SceneryFade>();
+        foreach (string group in new[] { "Houses", "Trees" })
+            if (town.Transform.Find(group) is { } g) fade.groups.Add(g);
 
         var canvas = new SceneObject("MainCanvas");
         var blackDuck = new SceneObject("BlackDuck", canvas);
@@ -46,6 +49,7 @@ public static class LevelScene
         var player = new SceneObject("Player") { Tag = "Player" };
         player.Transform.Position = TownLevel.StartPoint;
         follow.target = player.Transform;
+        fade.target = player.Transform;
         var models = new SceneObject("ModelPlayer", player);
         // The heroes stand in a small wedge so a full team reads as three figures, not one.
         SceneObject laser = Inactive(HeroModels.BuildLaserHero(models.Transform), new Vec3(0f, 0f, 0.45f));
