@@ -20,11 +20,11 @@ public class SceneryFadeTests
         using var run = new LevelRun(frames: 3);
         Transform house = SceneObject.Find("Houses")!.Transform.GetChild(0);
         ModelPart[] parts = house.SceneObject.GetComponentsInChildren<ModelPart>(true);
-        float back = parts.Max(p => p.Transform.Position.Z + p.Transform.LossyScale.Magnitude * 0.5f);
         Vec3 centre = parts.Aggregate(Vec3.Zero, (s, p) => s + p.Transform.Position) / parts.Length;
         CameraFollow follow = SceneObject.FindObjectOfType<CameraFollow>()!;
 
-        run.Ctrl.player!.Transform.Position = new Vec3(centre.X, 0f, back + 0.5f);
+        // Standing at the house's middle, the camera's view of the team runs through its roof.
+        run.Ctrl.player!.Transform.Position = new Vec3(centre.X, 0f, centre.Z);
         follow.Snap();
         run.Frames(1);
         Assert.Contains(parts, p => p.Material.IsBlended);

@@ -68,16 +68,20 @@ public sealed class SceneryFade : Behaviour
         var p = new Piece { Min = new Vec3(float.MaxValue, float.MaxValue, float.MaxValue), Max = new Vec3(float.MinValue, float.MinValue, float.MinValue) };
         foreach (ModelPart part in parts)
         {
-            // A turned part fits inside the sphere around its scaled unit shape.
-            Vec3 s = part.Transform.LossyScale;
-            float r = 0.5f * MathF.Sqrt(s.X * s.X + s.Y * s.Y + s.Z * s.Z);
-            Vec3 c = part.Transform.Position, e = new(r, r, r);
+            // The world box around the part's turned, scaled unit shape.
+            Transform t = part.Transform;
+            Vec3 s = t.LossyScale * 0.5f;
+            Vec3 x = t.Right * s.X, y = t.Up * s.Y, z = t.Forward * s.Z;
+            Vec3 c = t.Position;
+            var e = new Vec3(Abs(x.X) + Abs(y.X) + Abs(z.X), Abs(x.Y) + Abs(y.Y) + Abs(z.Y), Abs(x.Z) + Abs(y.Z) + Abs(z.Z));
             p.Min = Vec3.Min(p.Min, c - e);
             p.Max = Vec3.Max(p.Max, c + e);
             p.Parts.Add((part, part.Material));
         }
         return p;
     }
+
+    private static float Abs(float v) => MathF.Abs(v);
 
     /// <summary>Whether the segment from a to b passes through the box.</summary>
     public static bool SegmentHitsBox(Vec3 a, Vec3 b, Vec3 min, Vec3 max)
