@@ -42,9 +42,9 @@ public class TuningImportTests
 
         (PlayerLayzerQumentData R, BullectType[] Kinds)[] heroes =
         [
-            (c.playerLayzerQumentData, [BullectType.标准钢铁侠_激光手枪, BullectType.标准钢铁侠_激光步枪, BullectType.标准钢铁侠_激光射线]),
-            (c.playerXiandanQumentData, [BullectType.重装钢铁侠_霰弹枪, BullectType.重装钢铁侠_双管霰弹枪, BullectType.重装钢铁侠_导弹]),
-            (c.playerFixQumentData, [BullectType.维修钢铁侠_电击手枪, BullectType.维修钢铁侠_电击步枪, BullectType.维修钢铁侠_电击圈]),
+            (c.playerLayzerQumentData, [BullectType.标准机甲_激光手枪, BullectType.标准机甲_激光步枪, BullectType.标准机甲_激光射线]),
+            (c.playerXiandanQumentData, [BullectType.重装机甲_霰弹枪, BullectType.重装机甲_双管霰弹枪, BullectType.重装机甲_导弹]),
+            (c.playerFixQumentData, [BullectType.维修机甲_电击手枪, BullectType.维修机甲_电击步枪, BullectType.维修机甲_电击圈]),
         ];
         foreach (var (r, kinds) in heroes)
         {
@@ -122,7 +122,7 @@ public class TuningImportTests
         Assert.True(c.GetBullect("1激光手枪").isContinueShot);
         Assert.False(c.GetBullect("0激光手枪").isContinueShot);
         BullectInfo third = c.GetBullect("3激光手枪");
-        Assert.Equal(BullectType.标准钢铁侠_激光手枪, third.bullectType);
+        Assert.Equal(BullectType.标准机甲_激光手枪, third.bullectType);
         Assert.Equal(0.37f, c.GetBullect("2激光手枪").atkFrequent);
         Assert.Null(third.bulllect);
     }
@@ -151,7 +151,7 @@ public class TuningImportTests
     public void A_missing_row_or_file_stops_the_import_and_keeps_the_stored_tables()
     {
         using var g = new GameWorld();
-        g.UseDataFiles(("LevelConfig", "等级,0,1,2,3,4,5\n1,5,5,4,4,4,4"), ("Weapon", WeaponHeader + "\n0激光手枪,0.45,10,24,8,1,1.5,14,False,1,0,标准钢铁侠_激光手枪\n"));
+        g.UseDataFiles(("LevelConfig", "等级,0,1,2,3,4,5\n1,5,5,4,4,4,4"), ("Weapon", WeaponHeader + "\n0激光手枪,0.45,10,24,8,1,1.5,14,False,1,0,标准机甲_激光手枪\n"));
         RogueLikeCtrl c = Controller(g);
         Assert.False(c.ImportTuningTables());
         Assert.Contains("The table not include data of this key.1激光手枪", g.Errors);

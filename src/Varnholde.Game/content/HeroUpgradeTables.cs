@@ -31,7 +31,7 @@ public static class HeroUpgradeTables
             {
                 atkFrequent = 0.25f, atkMagazine = 10, atkDamage = 12, atkDamageRange = 4, shrapnelNum = 1,
                 reLoadTime = 2f, atkArea = 10f, isContinueShot = false, continueShotNum = 1, continueShotTime = 0f,
-                bullectType = BullectType.标准钢铁侠_激光射线,
+                bullectType = BullectType.标准机甲_激光射线,
             }),
     };
 
@@ -49,7 +49,7 @@ public static class HeroUpgradeTables
             {
                 atkFrequent = 2.5f, atkMagazine = 3, atkDamage = 60, atkDamageRange = 20, shrapnelNum = 1,
                 reLoadTime = 3f, atkArea = 18f, isContinueShot = true, continueShotNum = 3, continueShotTime = 0.15f,
-                bullectType = BullectType.重装钢铁侠_导弹,
+                bullectType = BullectType.重装机甲_导弹,
             }),
     };
 

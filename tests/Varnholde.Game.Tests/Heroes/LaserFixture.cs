@@ -54,7 +54,7 @@ internal sealed class LaserFixture : IDisposable
     public static BullectInfo Record(float interval = 0.5f, float magazine = 5f, float reload = 0.5f, float area = 10f, int shrapnel = 1) => new()
     {
         atkFrequent = interval, atkMagazine = magazine, atkDamage = 20, atkDamageRange = 4, shrapnelNum = shrapnel,
-        reLoadTime = reload, atkArea = area, continueShotNum = 1, bullectType = BullectType.标准钢铁侠_激光手枪,
+        reLoadTime = reload, atkArea = area, continueShotNum = 1, bullectType = BullectType.标准机甲_激光手枪,
     };
 
     /// <summary>A registered enemy whose volume sits at the bullets' height.</summary>

@@ -41,14 +41,14 @@ internal sealed class RepairFixture : IDisposable
     public static BullectInfo Gun(float area = 10f, int shrapnel = 3, float interval = 0.5f, float magazine = 5f) => new()
     {
         atkFrequent = interval, atkMagazine = magazine, atkDamage = 20, atkDamageRange = 4, shrapnelNum = shrapnel,
-        reLoadTime = 0.5f, atkArea = area, continueShotNum = 1, bullectType = BullectType.维修钢铁侠_电击手枪,
+        reLoadTime = 0.5f, atkArea = area, continueShotNum = 1, bullectType = BullectType.维修机甲_电击手枪,
     };
 
     /// <summary>A single-mode turret record: a pulse every <paramref name="interval"/> s, <paramref name="pulses"/> of them.</summary>
     public static BullectInfo Ring(float interval = 1.5f, float pulses = 3f, float every = 5f) => new()
     {
         atkFrequent = interval, atkMagazine = pulses, atkDamage = 10, atkDamageRange = 1, shrapnelNum = 1,
-        reLoadTime = every, atkArea = 6f, continueShotNum = 1, bullectType = BullectType.维修钢铁侠_电击圈,
+        reLoadTime = every, atkArea = 6f, continueShotNum = 1, bullectType = BullectType.维修机甲_电击圈,
     };
 
     public TestHealth Enemy(Vec3 at, string name = "enemy")

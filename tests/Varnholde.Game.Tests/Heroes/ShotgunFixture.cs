@@ -51,13 +51,13 @@ internal sealed class ShotgunFixture : IDisposable
     public static BullectInfo Gun(int shrapnel = 1) => new()
     {
         atkFrequent = 0.5f, atkMagazine = 5f, atkDamage = 20, atkDamageRange = 4, shrapnelNum = shrapnel,
-        reLoadTime = 0.5f, atkArea = 10f, continueShotNum = 1, bullectType = BullectType.重装钢铁侠_霰弹枪,
+        reLoadTime = 0.5f, atkArea = 10f, continueShotNum = 1, bullectType = BullectType.重装机甲_霰弹枪,
     };
 
     public static BullectInfo MissileRecord(int count = 2, float every = 1f) => new()
     {
         atkFrequent = 1f, atkMagazine = 1f, atkDamage = 60, atkDamageRange = 20, shrapnelNum = count,
-        reLoadTime = every, atkArea = 18f, bullectType = BullectType.重装钢铁侠_导弹,
+        reLoadTime = every, atkArea = 18f, bullectType = BullectType.重装机甲_导弹,
     };
 
     /// <summary>A registered enemy whose volume stands on the ground at <paramref name="at"/>.</summary>

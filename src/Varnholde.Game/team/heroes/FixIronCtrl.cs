@@ -55,7 +55,7 @@ public sealed class FixIronCtrl : Behaviour, IWeaponCycle
         WeaponCycle.Step(this, r, target, Time.DeltaTime);
 
         TowerAtk();
-        HeroHud.ShowWeaponIcon(bullectUI, bullectShow, bullectShowBG, r.bullectType == BullectType.维修钢铁侠_电击手枪);
+        HeroHud.ShowWeaponIcon(bullectUI, bullectShow, bullectShowBG, r.bullectType == BullectType.维修机甲_电击手枪);
     }
 
     /// <summary>

@@ -56,7 +56,7 @@ public sealed class LayzerIronCtrl : Behaviour, IWeaponCycle
         WeaponCycle.Step(this, r, target, Time.DeltaTime);
 
         skillUI?.SetActive(liaoJi is not null && !liaoJi.IsDestroyed && liaoJi.SceneObject.ActiveSelf);
-        HeroHud.ShowWeaponIcon(bullectUI, bullectShow, bullectShowBG, r.bullectType == BullectType.标准钢铁侠_激光手枪);
+        HeroHud.ShowWeaponIcon(bullectUI, bullectShow, bullectShowBG, r.bullectType == BullectType.标准机甲_激光手枪);
     }
 
     /// <summary>One shot at <paramref name="enemy"/>: one bullet, or a fan of <c>shrapnelNum</c> bullets.</summary>

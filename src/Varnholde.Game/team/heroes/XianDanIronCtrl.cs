@@ -63,7 +63,7 @@ public sealed class XianDanIronCtrl : Behaviour, IWeaponCycle
         WeaponCycle.Step(this, r, target, Time.DeltaTime);
 
         MissionAtk();
-        HeroHud.ShowWeaponIcon(bullectUI, bullectShow, bullectShowBG, r.bullectType == BullectType.重装钢铁侠_霰弹枪);
+        HeroHud.ShowWeaponIcon(bullectUI, bullectShow, bullectShowBG, r.bullectType == BullectType.重装机甲_霰弹枪);
     }
 
     /// <summary>One shot at <paramref name="enemy"/>: one pellet, or a fan of <c>shrapnelNum</c> pellets <c>hitAngele</c> wide.</summary>
