@@ -113,7 +113,7 @@ public static class GameHost
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
                 sceneRenderer.Draw(world, width, height);
-                uiRenderer.Draw(world, width, height);
+                uiRenderer.Draw(world, height);
                 frame++;
                 bool last = frame == options.Frames;
                 if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath))

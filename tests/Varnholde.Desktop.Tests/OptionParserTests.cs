@@ -1,5 +1,3 @@
-using Varnholde.Desktop;
-
 namespace Varnholde.Desktop.Tests;
 
 public class OptionParserTests

@@ -10,15 +10,13 @@ internal sealed class EffectRenderer
 {
     private const int QuadsPerBatch = 1024;
     private readonly TextureCache _textures;
-    private readonly PrimitiveMeshes _meshes;
     private Vector3 _right, _up, _eye;
     private int _quads;
     private readonly List<Vector3> _points = new();
 
-    public EffectRenderer(TextureCache textures, PrimitiveMeshes meshes)
+    public EffectRenderer(TextureCache textures)
     {
         _textures = textures;
-        _meshes = meshes;
     }
 
     /// <summary>Draws every live effect; returns the number of texture/blend batches it took.</summary>

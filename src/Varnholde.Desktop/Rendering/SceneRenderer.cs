@@ -34,7 +34,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
-        _effects = new EffectRenderer(_textures, _meshes);
+        _effects = new EffectRenderer(_textures);
     }
 
     /// <summary>Parts drawn in the last frame and the draw calls they took (for the frame-rate display and benchmarks).</summary>

@@ -1,6 +1,6 @@
-using Varnholde.Desktop.Text;
 using System.Numerics;
 using Raylib_cs;
+using Varnholde.Desktop.Text;
 using Varnholde.Engine;
 using EColor = Varnholde.Engine.Color;
 using EImage = Varnholde.Engine.Image;
@@ -39,7 +39,7 @@ public sealed class UiRenderer : IDisposable
         _fontPath = fontPath;
     }
 
-    public void Draw(World world, int width, int height)
+    public void Draw(World world, int height)
     {
         if (!_ready) Init();
         world.MakeCurrent();

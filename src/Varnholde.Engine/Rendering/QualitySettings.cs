@@ -8,7 +8,8 @@ public static class QualitySettings
 
     public static string[] Names => State.Levels.Select(l => l.Name).ToArray();
 
-    /// <summary>Expensive changes are always applied at once by this engine; the flag is kept for callers.</summary>
+    /// <summary>Expensive changes are always applied at once by this engine; the flag is the callers' vocabulary.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The game calls it with the flag it has always passed.")]
     public static void SetQualityLevel(int level, bool applyExpensiveChanges = true) => State.SetLevel(level);
     public static int GetQualityLevel() => State.Level;
 

@@ -87,7 +87,7 @@ public static class LaserHeroContent
         Part(body, "Halo", PrimitiveShape.Capsule, pal.Glow(BoltCyan.WithAlpha(0.45f), 1.5f, transparent: true), Vec3.Zero, size * 1.8f, V(90, 0, 0));
     }
 
-    // Only for the bare objects the level makes until the built models replace them.
+    // Bare hero objects (made in code without a built model) still need a readable body.
     private static void PlaceholderLooks(SceneObject laser, SceneObject? wing)
     {
         Palette pal = Palette.Current;

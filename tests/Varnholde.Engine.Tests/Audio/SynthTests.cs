@@ -1,5 +1,3 @@
-using Varnholde.Engine;
-
 namespace Varnholde.Engine.Tests.Audio;
 
 public class SynthTests

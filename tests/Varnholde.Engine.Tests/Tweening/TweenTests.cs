@@ -5,7 +5,7 @@ public class TweenTests
     private const float Dt = 1f / 60f;
 
     /// <summary>Each tween kind from 0-based start to end over 1 s, and how to read the animated value.</summary>
-    private static (Tween Tween, Func<float> Read, float Start, float End) Start(World w, string kind)
+    private static (Tween Tween, Func<float> Read, float Start, float End) Start(string kind)
     {
         var o = new SceneObject("target");
         switch (kind)
@@ -76,7 +76,7 @@ public class TweenTests
     public void Each_kind_passes_the_eased_midpoint_and_lands_on_the_end_value(string kind, bool linear)
     {
         using var w = new World(1);
-        var (tween, read, start, end) = Start(w, kind);
+        var (tween, read, start, end) = Start(kind);
         if (linear) tween.SetEase(Ease.Linear);
         int completions = 0;
         tween.OnComplete(() => completions++);

@@ -1,5 +1,3 @@
-using Varnholde.Engine;
-
 namespace Varnholde.Engine.Tests.UI;
 
 public class HitTestTests
@@ -26,7 +24,7 @@ public class HitTestTests
     public void The_top_most_catching_element_wins(Cover cover, string expected)
     {
         using var w = new World(1);
-        SceneObject canvas = UiFixture.Canvas(w);
+        SceneObject canvas = UiFixture.Canvas();
         UiFixture.Element(canvas, "Bottom", new Vec2(200, 200), new Vec2(200, 200));
         SceneObject top = UiFixture.Element(canvas, "Top", new Vec2(220, 220), new Vec2(100, 100));
         if (cover == Cover.NoRaycastTarget) top.GetComponent<Image>()!.RaycastTarget = false;
@@ -42,8 +40,8 @@ public class HitTestTests
     public void A_higher_sort_order_draws_and_catches_on_top_whatever_the_creation_order()
     {
         using var w = new World(1);
-        SceneObject high = UiFixture.Canvas(w, sortOrder: 5, name: "High");
-        SceneObject low = UiFixture.Canvas(w, sortOrder: 0, name: "Low");
+        SceneObject high = UiFixture.Canvas(sortOrder: 5, name: "High");
+        SceneObject low = UiFixture.Canvas(sortOrder: 0, name: "Low");
         UiFixture.Element(high, "H", new Vec2(100, 100), new Vec2(50, 50));
         UiFixture.Element(low, "L", new Vec2(100, 100), new Vec2(50, 50));
         w.Step(1f / 60f);
@@ -60,7 +58,7 @@ public class HitTestTests
     public void A_touch_filter_lets_touches_through_only_inside_its_hole(float x, float y, int buttonClicks, int maskClicks)
     {
         using var w = new World(1);
-        SceneObject canvas = UiFixture.Canvas(w);
+        SceneObject canvas = UiFixture.Canvas();
         int clicks = 0;
         UiFixture.ButtonAt(canvas, "Target", new Vec2(640, 360), new Vec2(120, 60), () => clicks++);
         SceneObject mask = new("Mask", canvas);
@@ -81,7 +79,7 @@ public class HitTestTests
     public void A_tap_clicks_the_button_once_and_calls_on_click_of_its_behaviours()
     {
         using var w = new World(1);
-        SceneObject canvas = UiFixture.Canvas(w);
+        SceneObject canvas = UiFixture.Canvas();
         int clicks = 0;
         Button b = UiFixture.ButtonAt(canvas, "Btn", new Vec2(300, 300), new Vec2(100, 50), () => clicks++);
         ClickCounter counter = b.SceneObject.AddComponent<ClickCounter>();
@@ -101,7 +99,7 @@ public class HitTestTests
     public void Press_and_release_on_different_targets_is_not_a_click()
     {
         using var w = new World(1);
-        SceneObject canvas = UiFixture.Canvas(w);
+        SceneObject canvas = UiFixture.Canvas();
         int a = 0, b = 0;
         UiFixture.ButtonAt(canvas, "A", new Vec2(100, 100), new Vec2(80, 40), () => a++);
         UiFixture.ButtonAt(canvas, "B", new Vec2(400, 100), new Vec2(80, 40), () => b++);
@@ -124,7 +122,7 @@ public class HitTestTests
     public void A_disabled_button_swallows_the_tap(Blocker blocker)
     {
         using var w = new World(1);
-        SceneObject canvas = UiFixture.Canvas(w);
+        SceneObject canvas = UiFixture.Canvas();
         int below = 0, clicks = 0;
         UiFixture.ButtonAt(canvas, "Below", new Vec2(300, 300), new Vec2(200, 200), () => below++);
         Button b = UiFixture.ButtonAt(canvas, "Btn", new Vec2(300, 300), new Vec2(100, 50), () => clicks++);
@@ -142,7 +140,7 @@ public class HitTestTests
     public void A_toggle_flips_on_tap()
     {
         using var w = new World(1);
-        SceneObject canvas = UiFixture.Canvas(w);
+        SceneObject canvas = UiFixture.Canvas();
         Toggle t = UiFixture.Element(canvas, "Toggle", new Vec2(100, 100), new Vec2(40, 40)).AddComponent<Toggle>();
         SceneObject check = UiFixture.Element(t.SceneObject, "Check", new Vec2(20, 20), new Vec2(30, 30));
         t.Graphic = check;

@@ -1,5 +1,3 @@
-using Varnholde.Engine;
-
 namespace Varnholde.Engine.Tests.UI;
 
 public class JoystickTests
@@ -7,7 +5,7 @@ public class JoystickTests
     private static (World World, Joystick Joy, UIRect Knob, List<Vec2> Seen) Build()
     {
         var w = new World(1);
-        SceneObject canvas = UiFixture.Canvas(w);
+        SceneObject canvas = UiFixture.Canvas();
         SceneObject area = UiFixture.Element(canvas, "Joystick", new Vec2(200, 200), new Vec2(200, 200));
         var knob = new SceneObject("Knob", area);
         UIRect kr = knob.AddComponent<UIRect>();

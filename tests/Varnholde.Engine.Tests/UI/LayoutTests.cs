@@ -1,5 +1,3 @@
-using Varnholde.Engine;
-
 namespace Varnholde.Engine.Tests.UI;
 
 public class LayoutTests
@@ -15,7 +13,7 @@ public class LayoutTests
     {
         using var w = new World(1);
         w.Input.ScreenSize = new Vec2(width, height);
-        SceneObject canvas = UiFixture.Canvas(w);
+        SceneObject canvas = UiFixture.Canvas();
         var corner = new SceneObject("TopRight", canvas);
         UIRect r = corner.AddComponent<UIRect>();
         r.AnchorMin = r.AnchorMax = Vec2.One;
@@ -47,7 +45,7 @@ public class LayoutTests
     public void World_corners_run_bottom_left_top_left_top_right_bottom_right()
     {
         using var w = new World(1);
-        SceneObject canvas = UiFixture.Canvas(w);
+        SceneObject canvas = UiFixture.Canvas();
         UIRect r = UiFixture.Element(canvas, "E", new Vec2(300, 200), new Vec2(100, 40)).GetComponent<UIRect>()!;
         w.Step(1f / 60f);
 
@@ -88,7 +86,7 @@ public class LayoutTests
     public void Moving_an_element_by_its_position_keeps_it_there_and_children_follow()
     {
         using var w = new World(1);
-        SceneObject canvas = UiFixture.Canvas(w);
+        SceneObject canvas = UiFixture.Canvas();
         SceneObject coin = UiFixture.Element(canvas, "Coin", new Vec2(100, 100), new Vec2(40, 40));
         SceneObject shine = UiFixture.Element(coin, "Shine", new Vec2(0, 0), new Vec2(10, 10));
         w.Step(1f / 60f);
@@ -109,7 +107,7 @@ public class LayoutTests
     public void Scale_shrinks_an_element_and_its_children_about_its_pivot()
     {
         using var w = new World(1);
-        SceneObject canvas = UiFixture.Canvas(w);
+        SceneObject canvas = UiFixture.Canvas();
         SceneObject panel = UiFixture.Element(canvas, "Panel", new Vec2(400, 300), new Vec2(200, 100));
         SceneObject child = new("Child", panel);
         child.AddComponent<UIRect>().Stretch();
@@ -124,7 +122,7 @@ public class LayoutTests
     public void Fade_groups_multiply_down_the_tree()
     {
         using var w = new World(1);
-        SceneObject canvas = UiFixture.Canvas(w);
+        SceneObject canvas = UiFixture.Canvas();
         SceneObject outer = UiFixture.Element(canvas, "Outer", new Vec2(100, 100), new Vec2(50, 50));
         outer.AddComponent<FadeGroup>().Alpha = 0.5f;
         SceneObject inner = UiFixture.Element(outer, "Inner", Vec2.Zero, new Vec2(10, 10));
@@ -143,7 +141,7 @@ public class LayoutTests
     {
         using var w = new World(1);
         w.Input.ScreenSize = new Vec2(1920, 1080);
-        SceneObject canvas = UiFixture.Canvas(w);
+        SceneObject canvas = UiFixture.Canvas();
         var button = new SceneObject("Button", canvas);
         button.AddComponent<UIRect>().SizeDelta = new Vec2(240, 120);
         w.Step(1f / 60f);

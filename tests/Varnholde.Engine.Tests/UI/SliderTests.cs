@@ -1,5 +1,3 @@
-using Varnholde.Engine;
-
 namespace Varnholde.Engine.Tests.UI;
 
 public class SliderTests
@@ -11,7 +9,7 @@ public class SliderTests
     public void Dragging_sets_the_value_and_the_fill_follows(float pointerX, float expected)
     {
         using var w = new World(1);
-        SceneObject canvas = UiFixture.Canvas(w);
+        SceneObject canvas = UiFixture.Canvas();
         SceneObject bg = UiFixture.Element(canvas, "Slider", new Vec2(200, 100), new Vec2(200, 20));
         var area = new SceneObject("Fill Area", bg);
         area.AddComponent<UIRect>().Stretch();

@@ -1,11 +1,9 @@
-using Varnholde.Engine;
-
 namespace Varnholde.Engine.Tests.UI;
 
 /// <summary>Builds small overlay canvases for the UI tests.</summary>
 internal static class UiFixture
 {
-    public static SceneObject Canvas(World w, int sortOrder = 0, string name = "Canvas")
+    public static SceneObject Canvas(int sortOrder = 0, string name = "Canvas")
     {
         var o = new SceneObject(name);
         o.AddComponent<Canvas>().SortOrder = sortOrder;

@@ -1,4 +1,3 @@
-using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Enemies;
 

@@ -1,6 +1,5 @@
 using ToolTypes;
 using Varnholde.Engine;
-using Varnholde.Game.Run;
 using Varnholde.Game.Team;
 
 namespace Varnholde.Game.Tests.Heroes;

@@ -1,4 +1,3 @@
-using Varnholde.Engine;
 using Varnholde.Game.Tests.Team;
 
 namespace Varnholde.Game.Tests.Spawner;
