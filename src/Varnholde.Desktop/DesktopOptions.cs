@@ -20,7 +20,13 @@ public sealed class DesktopOptions
     public bool Autoplay { get; set; }
     public int? Hero { get; set; }
     public bool NoAds { get; set; }
+    /// <summary>"zh" or "en" from --lang, or null for the saved or system language.</summary>
+    public string? Lang { get; set; }
 
     /// <summary>The part the game may read.</summary>
-    public Engine.HostOptions ToHostOptions() => new() { Autoplay = Autoplay, Hero = Hero, NoAds = NoAds, Scene = Scene };
+    public Engine.HostOptions ToHostOptions() => new()
+    {
+        Autoplay = Autoplay, Hero = Hero, NoAds = NoAds, Scene = Scene, Language = Lang,
+        SystemLanguage = System.Globalization.CultureInfo.CurrentUICulture.Name,
+    };
 }

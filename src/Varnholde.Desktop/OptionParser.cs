@@ -24,6 +24,7 @@ public static class OptionParser
           --autoplay              a scripted player plays the game
           --hero N                starting hero: 0 laser, 1 shotgun, 2 repair
           --no-ads                skip the advertisement stand-ins
+          --lang zh|en            language of the game's texts (default: the saved choice, else the system's)
 
         Runs with --frames exit 1 if the game logged an error.
         """;
@@ -46,7 +47,7 @@ public static class OptionParser
             }
 
             bool takesValue = name is "--seed" or "--data-dir" or "--scene" or "--width" or "--height"
-                or "--screenshot" or "--frames" or "--hero";
+                or "--screenshot" or "--frames" or "--hero" or "--lang";
             if (!takesValue && inline is not null)
             {
                 error = $"option {name} takes no value";
@@ -119,6 +120,14 @@ public static class OptionParser
                     break;
                 case "--no-ads":
                     options.NoAds = true;
+                    break;
+                case "--lang":
+                    if (value is not ("zh" or "en"))
+                    {
+                        error = $"option --lang must be zh or en, not '{value}'";
+                        return false;
+                    }
+                    options.Lang = value;
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'";

@@ -18,6 +18,7 @@ public class OptionParserTests
         [
             "--seed", "-7", "--data-dir", "/tmp/v", "--scene", "Varnholde 1", "--width", "800", "--height=600",
             "--fullscreen", "--screenshot", "out/a.png", "--frames", "180", "--autoplay", "--hero", "2", "--no-ads",
+            "--lang", "en",
         ];
         Assert.True(OptionParser.TryParse(args, out DesktopOptions o, out string error), error);
         Assert.Equal(-7, o.Seed);
@@ -30,7 +31,7 @@ public class OptionParserTests
         Assert.Equal(2, o.Hero);
 
         var host = o.ToHostOptions();
-        Assert.Equal((true, 2, true, "Varnholde 1"), (host.Autoplay, host.Hero, host.NoAds, host.Scene));
+        Assert.Equal((true, 2, true, "Varnholde 1", "en"), (host.Autoplay, host.Hero, host.NoAds, host.Scene, host.Language));
     }
 
     [Theory]
@@ -54,6 +55,8 @@ public class OptionParserTests
     [InlineData("--height 1.5", "--height needs a whole number")]
     [InlineData("--frames 0", "--frames must be between 1")]
     [InlineData("--hero 3", "--hero must be between 0 and 2, not 3")]
+    [InlineData("--lang fr", "--lang must be zh or en, not 'fr'")]
+    [InlineData("--lang", "--lang needs a value")]
     [InlineData("--data-dir=", "--data-dir needs a non-empty value")]
     [InlineData("--autoplay=yes", "--autoplay takes no value")]
     [InlineData("--headless", "--headless needs --frames N")]

@@ -14,4 +14,8 @@ public sealed class HostOptions
     public bool NoAds { get; init; }
     /// <summary>The scene asked for with --scene, or null for the game's own first scene.</summary>
     public string? Scene { get; init; }
+    /// <summary>The language asked for with --lang ("zh" or "en"), or null.</summary>
+    public string? Language { get; init; }
+    /// <summary>The system's UI culture name (such as "en-US"), or empty when it names none.</summary>
+    public string? SystemLanguage { get; init; }
 }

@@ -1,4 +1,5 @@
 using Varnholde.Engine;
+using Varnholde.Game.Locale;
 using Varnholde.Game.Screens;
 using static Varnholde.Game.Content.PanelKit;
 
@@ -12,16 +13,11 @@ namespace Varnholde.Game.Content;
 public static class DiePanelContent
 {
     public const string Name = "DiePanel";
-    public const string TitleText = "战队阵亡";
-    public const string BackText = "返回主页";
-    public const string AgainText = "再来一局";
-    public const string TalentText = "天赋升级";
-
-    private static readonly (string Block, string Title, string Icon, Color Colour, string[] Lines)[] Heroes =
+    private static readonly (string Block, Phrase Title, string Icon, Color Colour, Phrase[] Lines)[] Heroes =
     [
-        ("LayzerIron", "激光战士", "gun", Color.FromHex("#3A73FF"), ["激光手枪", "激光步枪", "僚机"]),
-        ("XianDanIron", "重装战士", "star", Color.FromHex("#FF8C1F"), ["霰弹枪", "双管霰弹", "追踪导弹"]),
-        ("FixIron", "维修战士", "bolt", Color.FromHex("#1AC8B4"), ["电击手枪", "电击步枪", "电击炮台"]),
+        ("LayzerIron", Texts.LaserHero, "gun", Color.FromHex("#3A73FF"), [Texts.LaserPistol, Texts.LaserRifle, Texts.Wingman]),
+        ("XianDanIron", Texts.ShotgunHero, "star", Color.FromHex("#FF8C1F"), [Texts.Shotgun, Texts.DoubleShotgunShort, Texts.HomingMissiles]),
+        ("FixIron", Texts.RepairHero, "bolt", Color.FromHex("#1AC8B4"), [Texts.ShockPistol, Texts.ShockRifle, Texts.ShockTurret]),
     ];
 
     public static DiePane Build(SceneObject canvasObject)
@@ -35,7 +31,7 @@ public static class DiePanelContent
 
         SceneObject board = Box(panel, "Board", new Vec2(0f, 10f), new Vec2(1000f, 620f), new Color(0.1f, 0.11f, 0.18f, 0.97f), 30f);
         SceneObject head = Box(board, "Head", 0.5f, 1f, new Vec2(0f, 0f), new Vec2(1000f, 90f), Color.FromHex("#B8323A"), 30f);
-        Label(head, "Title", new Vec2(-40f, 0f), new Vec2(600f, 80f), TitleText, 48, Color.White);
+        Label(head, "Title", new Vec2(-40f, 0f), new Vec2(600f, 80f), Texts.DieTitle, 48, Color.White);
 
         // The run's texts and blocks sit straight under the panel, where the summary finds them by path.
         SceneObject money = Box(panel, "Money", new Vec2(360f, 275f), new Vec2(230f, 50f), new Color(0f, 0f, 0f, 0.35f), 25f);
@@ -43,30 +39,30 @@ public static class DiePanelContent
         pane.money = Label(money, "Text", new Vec2(20f, 0f), new Vec2(170f, 46f), "0", 30, Gold, TextAnchor.MiddleRight);
 
         SceneObject info = Box(panel, "TeamInfoBord", new Vec2(0f, 170f), new Vec2(940f, 110f), new Color(1f, 1f, 1f, 0.05f), 20f);
-        Stat(info, "TimeSurvedTxt", -310f, "存活时间", "00 : 00", "heart");
-        Stat(info, "ZombieKilledTxt", 0f, "击杀僵尸", "0", "star");
-        Stat(info, "RewardsTxt", 310f, "获得金币", "+0", "coin");
+        Stat(info, "TimeSurvedTxt", -310f, Texts.DieTime, "00 : 00", "heart");
+        Stat(info, "ZombieKilledTxt", 0f, Texts.DieKills, "0", "star");
+        Stat(info, "RewardsTxt", 310f, Texts.DieCoins, "+0", "coin");
 
         var every = new SceneObject("EveryOneInfoBorad", panel);
         every.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, -40f), new Vec2(940f, 260f));
         for (int i = 0; i < Heroes.Length; i++) HeroBlock(every, Heroes[i], -315f + i * 315f);
 
-        pane.back = PanelKit.Button(panel, "Back", 0.5f, 0.5f, new Vec2(-310f, -229f), new Vec2(250f, 74f), new Color(0.36f, 0.4f, 0.5f, 1f), BackText, 32, Color.White);
-        pane.again = PanelKit.Button(panel, "Again", 0.5f, 0.5f, new Vec2(0f, -229f), new Vec2(270f, 80f), Color.FromHex("#46C85A"), AgainText, 36, Color.White);
-        pane.talent = PanelKit.Button(panel, "Talent", 0.5f, 0.5f, new Vec2(310f, -229f), new Vec2(250f, 74f), Color.FromHex("#8A4CFF"), TalentText, 32, Color.White);
+        pane.back = PanelKit.Button(panel, "Back", 0.5f, 0.5f, new Vec2(-310f, -229f), new Vec2(250f, 74f), new Color(0.36f, 0.4f, 0.5f, 1f), Texts.DieBack, 32, Color.White);
+        pane.again = PanelKit.Button(panel, "Again", 0.5f, 0.5f, new Vec2(0f, -229f), new Vec2(270f, 80f), Color.FromHex("#46C85A"), Texts.DieAgain, 36, Color.White);
+        pane.talent = PanelKit.Button(panel, "Talent", 0.5f, 0.5f, new Vec2(310f, -229f), new Vec2(250f, 74f), Color.FromHex("#8A4CFF"), Texts.DieTalent, 32, Color.White);
 
         panel.SetActive(false);
         return pane;
     }
 
-    private static void Stat(SceneObject info, string textName, float x, string caption, string initial, string icon)
+    private static void Stat(SceneObject info, string textName, float x, Phrase caption, string initial, string icon)
     {
         Sprite(info, textName + "Icon", new Vec2(x - 110f, 0f), new Vec2(54f, 54f), icon, icon == "star" ? Gold : Color.White);
         Label(info, textName + "Caption", new Vec2(x + 20f, 26f), new Vec2(200f, 30f), caption, 22, Soft, TextAnchor.MiddleLeft, outline: false);
         Label(info, textName, new Vec2(x + 20f, -14f), new Vec2(200f, 50f), initial, 40, Color.White, TextAnchor.MiddleLeft);
     }
 
-    private static void HeroBlock(SceneObject every, (string Block, string Title, string Icon, Color Colour, string[] Lines) hero, float x)
+    private static void HeroBlock(SceneObject every, (string Block, Phrase Title, string Icon, Color Colour, Phrase[] Lines) hero, float x)
     {
         SceneObject block = Box(every, hero.Block, new Vec2(x, 0f), new Vec2(296f, 250f), new Color(1f, 1f, 1f, 0.06f), 20f);
         SceneObject band = Box(block, "Band", 0.5f, 1f, Vec2.Zero, new Vec2(296f, 62f), hero.Colour, 20f);

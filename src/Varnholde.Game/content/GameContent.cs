@@ -1,6 +1,7 @@
 using BaseMonoManager;
 using ToolTypes;
 using Varnholde.Engine;
+using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Content;
 
@@ -11,6 +12,8 @@ public static class GameContent
     public static void Register(World world, Func<SoundType, AudioClip?>? clips = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        // Both languages' glyphs are ready before the first text shows, so a switch draws at once.
+        foreach (string text in Texts.AllStrings()) TextRegistry.Note(text);
         world.Resources.Register(ManagerVars.ResourcePath, () => ManagerAsset.Create(clips));
         world.Scenes.Register(LevelScene.Name, LevelScene.Build);
     }

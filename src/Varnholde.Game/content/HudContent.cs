@@ -1,4 +1,5 @@
 using Varnholde.Engine;
+using Varnholde.Game.Locale;
 using Varnholde.Game.Screens;
 using Varnholde.Game.Team;
 
@@ -81,7 +82,7 @@ public static class HudContent
 
         LevelUpPanelContent.Build(canvasObject);
         DiePanelContent.Build(canvasObject);
-        Placeholder(canvasObject, "PausePanel", "暂停", 0f);
+        Placeholder(canvasObject, "PausePanel", Texts.Paused, 0f);
 
         canvasObject.Transform.Find("BlackDuck")?.SetAsLastSibling();
 
@@ -106,17 +107,17 @@ public static class HudContent
     }
 
     /// <summary>A stand-in panel: dimmed screen, a title and a "Close" button; inactive.</summary>
-    private static void Placeholder(SceneObject canvasObject, string name, string title, float closeAfter)
+    private static void Placeholder(SceneObject canvasObject, string name, Phrase title, float closeAfter)
     {
         var panel = new SceneObject(name, canvasObject);
         panel.AddComponent<UIRect>().Stretch();
         Image dim = panel.AddComponent<Image>();
         dim.Color = new Color(0f, 0f, 0f, 0.45f);
-        Label(panel, "Title", 0.5f, 0.5f, new Vec2(0f, 60f), new Vec2(700f, 120f), title, 72, Color.White, TextAnchor.MiddleCenter);
+        PanelKit.Label(panel, "Title", 0.5f, 0.5f, new Vec2(0f, 60f), new Vec2(700f, 120f), title, 72, Color.White, TextAnchor.MiddleCenter);
         SceneObject close = Box(panel, "Close", 0.5f, 0.5f, new Vec2(0f, -80f), new Vec2(220f, 70f), Color.FromHex("#3A7BFF"));
         close.GetComponent<Image>()!.RaycastTarget = true;
         close.AddComponent<Button>();
-        Label(close, "Text", 0.5f, 0.5f, Vec2.Zero, new Vec2(220f, 70f), "继续", 34, Color.White, TextAnchor.MiddleCenter);
+        PanelKit.Label(close, "Text", 0.5f, 0.5f, Vec2.Zero, new Vec2(220f, 70f), Texts.Continue, 34, Color.White, TextAnchor.MiddleCenter);
         panel.AddComponent<PlaceholderPanel>().closeAfter = closeAfter;
         panel.SetActive(false);
     }

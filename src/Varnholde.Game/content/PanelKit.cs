@@ -1,4 +1,5 @@
 using Varnholde.Engine;
+using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Content;
 
@@ -56,6 +57,24 @@ public static class PanelKit
         text.Outline = outline;
         text.Alignment = alignment;
         return text;
+    }
+
+    /// <summary>A label showing a phrase of the text table, kept in the current language.</summary>
+    public static Text Label(SceneObject parent, string name, Vec2 offset, Vec2 size, Phrase value, int fontSize, Color color,
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool outline = true)
+        => LocalizedText.Bind(Label(parent, name, offset, size, value.Text, fontSize, color, alignment, outline), value);
+
+    public static Text Label(SceneObject parent, string name, float ax, float ay, Vec2 offset, Vec2 size, Phrase value, int fontSize, Color color,
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool outline = true)
+        => LocalizedText.Bind(Label(parent, name, ax, ay, offset, size, value.Text, fontSize, color, alignment, outline), value);
+
+    /// <summary>A button whose caption is a phrase of the text table, kept in the current language.</summary>
+    public static Button Button(SceneObject parent, string name, float ax, float ay, Vec2 offset, Vec2 size, Color color, Phrase caption,
+        int fontSize, Color captionColor, string? icon = null)
+    {
+        Button button = Button(parent, name, ax, ay, offset, size, color, caption.Text, fontSize, captionColor, icon);
+        if (button.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Text>() is { } text) LocalizedText.Bind(text, caption);
+        return button;
     }
 
     /// <summary>A rounded button with a bold caption and an optional icon left of it.</summary>
