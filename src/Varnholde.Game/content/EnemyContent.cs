@@ -15,7 +15,7 @@ namespace Varnholde.Game.Content;
 /// </summary>
 public static class EnemyContent
 {
-    public const string EnemyTag = "Enemy";
+    public const string EnemyTag = Tags.Enemy;
     public const string Slam = "Atk_Slam";
     public const string Swipe = "Atk_Swipe";
     public const string Burst = "Atk_Burst";

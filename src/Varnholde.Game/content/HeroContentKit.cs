@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 
 namespace Varnholde.Game.Content;
@@ -22,7 +23,7 @@ internal static class HeroContentKit
     {
         AnimationController anim = o.GetComponent<AnimationController>() ?? o.AddComponent<AnimationController>();
         if (anim.States.Count == 0) anim.AddState("Idle", 1f, loop: true);
-        if (!anim.HasState("reload")) anim.AddState("reload", reloadSeconds);
+        if (!anim.HasState(AnimationNames.Reload)) anim.AddState(AnimationNames.Reload, reloadSeconds);
     }
 
     // The models come wrapped in a root of their own; the behaviours count the template's own children.

@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Run;
 using Varnholde.Game.Team;
@@ -48,7 +49,7 @@ public static class HeroIconsContent
         bg.Color = Back;
         SceneObject inner = HudContent.Box(icon, "Icon", 0.5f, 0.5f, Vec2.Zero, new Vec2(Size * 0.55f, Size * 0.55f), colour);
         inner.GetComponent<Image>()!.Sprite = sprite;
-        SceneObject file = HudContent.Box(icon, "File", 0.5f, 0.5f, Vec2.Zero, new Vec2(Size, Size), Ring);
+        SceneObject file = HudContent.Box(icon, ObjectNames.File, 0.5f, 0.5f, Vec2.Zero, new Vec2(Size, Size), Ring);
         Image ring = file.GetComponent<Image>()!;
         ring.Sprite = "ring";
         ring.FillMethod = FillMethod.Radial360;

@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Content.Models;
 using Varnholde.Game.Run;
@@ -25,7 +26,7 @@ public static class LaserHeroContent
 
     public static void Build(RogueLikeCtrl ctrl)
     {
-        Transform? models = ctrl.player?.Transform.Find("ModelPlayer");
+        Transform? models = ctrl.player?.Transform.Find(ObjectNames.ModelPlayer);
         SceneObject? laser = models?.Find(HeroModels.LaserHeroName)?.SceneObject;
         SceneObject? wing = models?.Find(HeroModels.WingmanName)?.SceneObject;
         if (laser is null) return;

@@ -1,5 +1,6 @@
 using BaseMonoManager;
 using Modularity;
+using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Bridge;
 using Varnholde.Game.Content.Level;
@@ -36,7 +37,7 @@ public static class LevelScene
         foreach (string group in new[] { "Houses", "Trees" })
             if (town.Transform.Find(group) is { } g) fade.groups.Add(g);
 
-        var canvas = new SceneObject("MainCanvas");
+        var canvas = new SceneObject(ObjectNames.MainCanvas);
         var blackDuck = new SceneObject("BlackDuck", canvas);
         Image overlay = blackDuck.AddComponent<Image>();
         overlay.Color = new Color(0f, 0f, 0f, 1f);
@@ -46,11 +47,11 @@ public static class LevelScene
         new SceneObject("GameObjectPool").AddComponent<GameObjectPool>();
         new SceneObject("DataManager").AddComponent<DataManager>();
 
-        var player = new SceneObject("Player") { Tag = "Player" };
+        var player = new SceneObject("Player") { Tag = Tags.Player };
         player.Transform.Position = TownLevel.StartPoint;
         follow.target = player.Transform;
         fade.target = player.Transform;
-        var models = new SceneObject("ModelPlayer", player);
+        var models = new SceneObject(ObjectNames.ModelPlayer, player);
         // The heroes stand in a small wedge so a full team reads as three figures, not one.
         SceneObject laser = Inactive(HeroModels.BuildLaserHero(models.Transform), new Vec3(0f, 0f, 0.45f));
         SceneObject shotgun = Inactive(HeroModels.BuildShotgunHero(models.Transform), new Vec3(-1.05f, 0f, -0.5f));

@@ -124,7 +124,7 @@ public static class PickupContent
         backImage.Sprite = "ring";
         backImage.Color = new Color(0f, 0f, 0f, 0.45f);
         backImage.RaycastTarget = false;
-        var file = new SceneObject("File", ui);
+        var file = new SceneObject(ObjectNames.File, ui);
         file.AddComponent<UIRect>().Stretch();
         Image ring = file.AddComponent<Image>();
         ring.Sprite = "ring";

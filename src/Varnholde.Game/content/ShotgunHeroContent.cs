@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Content.Level;
 using Varnholde.Game.Content.Models;
@@ -34,7 +35,7 @@ public static class ShotgunHeroContent
     {
         if (SceneObject.Alive(ctrl.suanYeEnemyBoss)) ArmBoss(ctrl.suanYeEnemyBoss!);
 
-        Transform? models = ctrl.player?.Transform.Find("ModelPlayer");
+        Transform? models = ctrl.player?.Transform.Find(ObjectNames.ModelPlayer);
         SceneObject? hero = models?.Find(HeroModels.ShotgunHeroName)?.SceneObject;
         if (hero is null) return;
 
@@ -170,10 +171,10 @@ public static class ShotgunHeroContent
     // so feet standing on it never touch it.
     private static void GroundVolume()
     {
-        SceneObject? ground = SceneObject.FindWithTag("Ground");
+        SceneObject? ground = SceneObject.FindWithTag(Tags.Ground);
         if (ground is null || ground.GetComponentInChildren<Volume>(true) is not null) return;
         SceneObject v = Node(ground.Transform, GroundVolumeName, V(0, -0.27f, 0));
-        v.Tag = "Ground";
+        v.Tag = Tags.Ground;
         BoxVolume box = v.AddComponent<BoxVolume>();
         box.IsTrigger = true;
         box.Size = V(2 * TownLevel.HalfSize, 0.5f, 2 * TownLevel.HalfSize);

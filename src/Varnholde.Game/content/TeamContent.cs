@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Content.Models;
 using Varnholde.Game.Team;
@@ -14,7 +15,7 @@ public static class TeamContent
     public const int TeamHealth = 300;
     public const float TeamSpeed = 6f;
     public const string MoveState = "Move";
-    public const string DeathState = "Death";
+    public const string DeathState = AnimationNames.Death;
 
     private static readonly Color[] HeroColors = [Color.FromHex("#1E4FD8"), Color.FromHex("#4A4F57"), Color.FromHex("#0E8F86")];
     private static readonly Color[] HeroTrim = [Color.FromHex("#E8ECF2"), Color.FromHex("#F07A1A"), Color.FromHex("#F5C518")];
@@ -30,7 +31,7 @@ public static class TeamContent
         ctrl.HPDefcult = TeamHealth;
         ctrl.speed = TeamSpeed;
 
-        Transform models = player.Transform.Find("ModelPlayer") ?? new SceneObject("ModelPlayer", player).Transform;
+        Transform models = player.Transform.Find(ObjectNames.ModelPlayer) ?? new SceneObject(ObjectNames.ModelPlayer, player).Transform;
         var lights = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
@@ -106,7 +107,7 @@ public static class TeamContent
                 .RotateKeys("Body", AnimationAxis.X, CurveInterpolation.Smooth, (0f, 0f), (1f, -85f))
                 .MoveKeys("Body", AnimationAxis.Y, CurveInterpolation.Smooth, (0f, 0f), (1f, -0.7f));
             anim.AddState(DeathState, fall);
-            anim.AddTransition(new AnimationTransition(null, DeathState, ConditionMode.IfTrue, "Death", FadeFraction: 0.15f));
+            anim.AddTransition(new AnimationTransition(null, DeathState, ConditionMode.IfTrue, AnimationNames.Death, FadeFraction: 0.15f));
             anim.DefaultState = MoveState;
         }
         if (hero.GetComponent<PlayerMoveAnimation>() is null) hero.AddComponent<PlayerMoveAnimation>();

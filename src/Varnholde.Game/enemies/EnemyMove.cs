@@ -99,7 +99,7 @@ public class EnemyMove : Behaviour, IHumanHealth
 
         SceneObject? target = GetClosePlayer();
         if (target is not null) SetDestination(target.Transform.Position);
-        _anim?.SetFloat("Speed", _moveSpeed);
+        _anim?.SetFloat(AnimationNames.Speed, _moveSpeed);
         _atkFreequent += Time.DeltaTime;
         isAtk = false;
 
@@ -116,7 +116,7 @@ public class EnemyMove : Behaviour, IHumanHealth
     /// </summary>
     public SceneObject? GetClosePlayer()
     {
-        Transform? models = Team?.Transform.Find("ModelPlayer");
+        Transform? models = Team?.Transform.Find(ObjectNames.ModelPlayer);
         if (models is null || models.ChildCount == 0) return null;
         Transform candidate = models.GetChild(0);
         moveTarget = candidate.SceneObject;
@@ -154,7 +154,7 @@ public class EnemyMove : Behaviour, IHumanHealth
             return;
         }
 
-        _anim?.SetFloat("Speed", 0f);
+        _anim?.SetFloat(AnimationNames.Speed, 0f);
         if (isBoss)
         {
             if (_anim is not null)
@@ -223,11 +223,11 @@ public class EnemyMove : Behaviour, IHumanHealth
         }
         switch (damageInfo)
         {
-            case "LayzerShot":
+            case DamageKind.LayzerShot:
                 if (!isBoss) KnockBackOnce();
                 BloodBurst();
                 break;
-            case "CireCle":
+            case DamageKind.CireCle:
                 KnockBackOnce();
                 BloodBurst();
                 break;
@@ -239,7 +239,7 @@ public class EnemyMove : Behaviour, IHumanHealth
         Volume? body = GetComponent<Volume>();
         if (body is not null) body.Enabled = false;
 
-        if (damageInfo == "LayzerShot")
+        if (damageInfo == DamageKind.LayzerShot)
         {
             if (!isBoss) BloodBurst();
             SceneObject splat = GameObjectPool.Instance.GetGameObjectInPool(PoolGameType.BLOOD_BRUSH_GROUND);

@@ -13,23 +13,35 @@ public class FloatTextLift : Behaviour
     /// <summary>Fraction of the animation after which the text starts to fade.</summary>
     public float fadeFrom = 0.55f;
 
+    // The label's parts never change after it is built, so they are fetched once.
+    [NonCloned] private bool _fetched;
+    [NonCloned] private AnimationController? _anim;
+    [NonCloned] private UIRect? _rect;
+    [NonCloned] private FadeGroup? _group;
+
+    private void Fetch()
+    {
+        if (_fetched) return;
+        _fetched = true;
+        _anim = GetComponent<AnimationController>();
+        _rect = GetComponent<UIRect>();
+        _group = GetComponent<FadeGroup>();
+    }
+
     protected override void OnFrame()
     {
-        AnimationController? anim = GetComponent<AnimationController>();
-        if (anim is null || !anim.Enabled) return;
-        float t = Mathf.Clamp01(anim.NormalizedTime);
+        Fetch();
+        if (_anim is null || !_anim.Enabled) return;
+        float t = Mathf.Clamp01(_anim.NormalizedTime);
         float eased = 1f - (1f - t) * (1f - t);
-        UIRect? rect = GetComponent<UIRect>();
-        if (rect is not null) rect.AnchoredPosition = new Vec2(0f, lift * eased);
-        FadeGroup? group = GetComponent<FadeGroup>();
-        if (group is not null) group.Alpha = t <= fadeFrom ? 1f : Mathf.Clamp01(1f - (t - fadeFrom) / (1f - fadeFrom));
+        if (_rect is not null) _rect.AnchoredPosition = new Vec2(0f, lift * eased);
+        if (_group is not null) _group.Alpha = t <= fadeFrom ? 1f : Mathf.Clamp01(1f - (t - fadeFrom) / (1f - fadeFrom));
     }
 
     protected override void OnDeactivate()
     {
-        UIRect? rect = GetComponent<UIRect>();
-        if (rect is not null) rect.AnchoredPosition = Vec2.Zero;
-        FadeGroup? group = GetComponent<FadeGroup>();
-        if (group is not null) group.Alpha = 1f;
+        Fetch();
+        if (_rect is not null) _rect.AnchoredPosition = Vec2.Zero;
+        if (_group is not null) _group.Alpha = 1f;
     }
 }

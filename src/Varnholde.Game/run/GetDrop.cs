@@ -49,7 +49,7 @@ public class GetDrop : Behaviour
 
     protected override void OnTriggerEnter(Volume other)
     {
-        if (other.CompareTag("Player")) Get();
+        if (other.CompareTag(Tags.Player)) Get();
     }
 
     public void InitDrop()

@@ -69,7 +69,7 @@ public sealed partial class RogueLikeCtrl
 
     /// <summary>Opens the level-up choice panel ("LevelUpPanel" under "MainCanvas").</summary>
     public static void ShowLevelUpPanel()
-        => SceneObject.Find("MainCanvas")?.Transform.Find("LevelUpPanel")?.SceneObject.SetActive(true);
+        => SceneObject.Find(ObjectNames.MainCanvas)?.Transform.Find(ObjectNames.LevelUpPanel)?.SceneObject.SetActive(true);
 
     /// <summary>The team's health; 0 without a team.</summary>
     public int TeamHealth() => player is not null && !player.IsDestroyed ? player.GetComponent<PlayerCtrl>()?.HP ?? 0 : 0;

@@ -132,8 +132,8 @@ public class PlayerCtrl : Behaviour, IHumanHealth
         ctrl.InitWorldUI(textAt, UIType.BEATTACK, Invariant(damage - _hp), new Color(0f, 0f, 0f, 0f));
         m_Camera?.GetComponent<Camera>()?.DoFieldOfView(40f, 0.7f);
         _hp = 0;
-        for (int i = 0; i < 3; i++) HeroModel(i)?.SceneObject.GetComponent<AnimationController>()?.SetBool("Death", true);
-        SceneObject.Find("MainCanvas")?.Transform.Find("DiePanel")?.SceneObject.SetActive(true);
+        for (int i = 0; i < 3; i++) HeroModel(i)?.SceneObject.GetComponent<AnimationController>()?.SetBool(AnimationNames.Death, true);
+        SceneObject.Find(ObjectNames.MainCanvas)?.Transform.Find(ObjectNames.DiePanel)?.SceneObject.SetActive(true);
         BeDie(damageInfo);
         AudioManager.Instance.AudioPlayerEffect(SoundType.死亡音效, 2);
         return true;

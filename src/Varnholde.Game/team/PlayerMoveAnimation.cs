@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Run;
 
@@ -10,8 +11,8 @@ namespace Varnholde.Game.Team;
 /// </summary>
 public class PlayerMoveAnimation : Behaviour
 {
-    public const string SpeedParameter = "Speed";
-    public const string MoveDirParameter = "MoveDir";
+    public const string SpeedParameter = AnimationNames.Speed;
+    public const string MoveDirParameter = AnimationNames.MoveDir;
 
     /// <summary>The movement stick (the same one the team's controller uses).</summary>
     public SceneObject? joystick;

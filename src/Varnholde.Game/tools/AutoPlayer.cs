@@ -183,7 +183,7 @@ public sealed class AutoPlayer : Behaviour
 
     private static SceneObject? FindPanel(string name)
     {
-        SceneObject? canvas = SceneObject.Find("MainCanvas");
+        SceneObject? canvas = SceneObject.Find(ObjectNames.MainCanvas);
         return canvas?.Transform.Find(name)?.SceneObject;
     }
 

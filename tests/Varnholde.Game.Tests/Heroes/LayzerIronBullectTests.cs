@@ -11,7 +11,7 @@ public class LayzerIronBullectTests
     [InlineData(4.2f)]
     public void A_bullet_hits_the_first_enemy_once_flies_through_the_rest_and_stops(float secondAt)
     {
-        using var f = new LaserFixture(LaserFixture.Record(interval: 100f, area: 20f));
+        using var f = HeroFixtures.Laser(HeroFixtures.LaserGun(interval: 100f, area: 20f));
         float x = f.Hero.bulllectTransPos!.Transform.Position.X;
         var wall = new SceneObject("crate");
         wall.Transform.Position = new Vec3(x, LaserHeroContent.MuzzleAt.Y, 2f);

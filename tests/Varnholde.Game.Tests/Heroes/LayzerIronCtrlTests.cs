@@ -9,7 +9,7 @@ public class LayzerIronCtrlTests
     [Fact]
     public void A_magazine_of_five_fires_five_times_waits_one_interval_then_reloads_with_its_sound()
     {
-        using var f = new LaserFixture(LaserFixture.Record(interval: 1f, magazine: 5f, reload: 1f));
+        using var f = HeroFixtures.Laser(HeroFixtures.LaserGun(interval: 1f, magazine: 5f, reload: 1f));
         f.Enemy(new Vec3(5f, 0f, 5f));
         string shot = nameof(SoundType.步枪音效), reload = nameof(SoundType.换弹音效);
 
@@ -41,7 +41,7 @@ public class LayzerIronCtrlTests
     [Fact]
     public void Nothing_happens_while_the_team_has_no_health()
     {
-        using var f = new LaserFixture(LaserFixture.Record());
+        using var f = HeroFixtures.Laser(HeroFixtures.LaserGun());
         f.Enemy(new Vec3(0f, 0f, 5f));
         f.TeamHealth.HP = 0;
         f.W.StepSeconds(3f);
@@ -55,7 +55,7 @@ public class LayzerIronCtrlTests
     [InlineData(0f, 0f)]
     public void Without_a_target_the_hero_turns_to_the_stick_and_heading_0_means_at_rest(float stick, float heading)
     {
-        using var f = new LaserFixture(LaserFixture.Record());
+        using var f = HeroFixtures.Laser(HeroFixtures.LaserGun());
         f.Hero.SceneObject.AddComponent<TestStick>().Heading = stick;
         f.W.StepSeconds(0.5f);
         Assert.Equal(0f, Mathf.DeltaAngle(heading, f.Hero.Transform.LocalEulerAngles.Y), 1);
@@ -70,7 +70,7 @@ public class LayzerIronCtrlTests
     [InlineData(4, new[] { -30f, -10f, 10f, 30f })]
     public void Bullets_fan_out_by_their_number(int shrapnel, float[] headings)
     {
-        using var f = new LaserFixture(LaserFixture.Record(shrapnel: shrapnel));
+        using var f = HeroFixtures.Laser(HeroFixtures.LaserGun(shrapnel: shrapnel));
         TestHealth target = f.Enemy(new Vec3(f.Hero.bulllectTransPos!.Transform.Position.X, 0f, 30f));
         f.W.StepFrames(1);
         f.Hero.AtkBulect(target.SceneObject);

@@ -14,7 +14,7 @@ public class LayzerLiaoJiTests
     [Fact]
     public void The_wingman_burns_the_nearest_enemy_in_range_and_ends_its_beam_without_one()
     {
-        using var f = new LaserFixture(LaserFixture.Record(area: 0f), Wing(), wingman: true);
+        using var f = HeroFixtures.Laser(HeroFixtures.LaserGun(area: 0f), Wing(), wingman: true);
         Vec3 at = f.Wingman.Transform.Position;
         TestHealth far = f.Enemy(at + new Vec3(0f, 0f, 12f), "far");
         TestHealth near = f.Enemy(at + new Vec3(6f, 0f, 0f), "near");
@@ -40,7 +40,7 @@ public class LayzerLiaoJiTests
     [Fact]
     public void The_first_reload_ends_at_once_and_the_beam_comes_back_after_each_reload()
     {
-        using var f = new LaserFixture(LaserFixture.Record(area: 0f), Wing(magazine: 2f), wingman: true);
+        using var f = HeroFixtures.Laser(HeroFixtures.LaserGun(area: 0f), Wing(magazine: 2f), wingman: true);
         TestHealth enemy = f.Enemy(f.Wingman.Transform.Position + new Vec3(0f, 0f, 5f));
         BeamEffect beam = f.Wingman.beam!;
 

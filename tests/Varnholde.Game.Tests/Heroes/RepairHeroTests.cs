@@ -11,7 +11,7 @@ public class RepairHeroTests
     [Fact]
     public void Five_enemies_and_three_per_shot_strike_the_three_nearest_and_only_the_first_bolt_shows_the_muzzle_effect()
     {
-        using var f = new RepairFixture(RepairFixture.Gun(area: 10f, shrapnel: 3));
+        using var f = HeroFixtures.Repair(HeroFixtures.RepairGun(area: 10f, shrapnel: 3));
         TestHealth[] e =
         [
             f.Enemy(new Vec3(0f, 0f, 6f), "e6"), f.Enemy(new Vec3(2f, 0f, 0f), "e2"), f.Enemy(new Vec3(0f, 0f, -5f), "e5"),
@@ -41,7 +41,7 @@ public class RepairHeroTests
     [InlineData(4, 1, 1)]
     public void A_shot_strikes_each_enemy_in_range_at_most_once_up_to_the_per_shot_count(int enemies, int shrapnel, int struck)
     {
-        using var f = new RepairFixture(RepairFixture.Gun(shrapnel: shrapnel));
+        using var f = HeroFixtures.Repair(HeroFixtures.RepairGun(shrapnel: shrapnel));
         TestHealth[] e = Enumerable.Range(0, enemies).Select(i => f.Enemy(new Vec3(i + 1f, 0f, 1f))).ToArray();
         f.Hero._atkFrequent = 10f;
         f.W.StepFrames(2);
@@ -53,7 +53,7 @@ public class RepairHeroTests
     [Fact]
     public void An_enemy_exactly_at_the_range_draws_the_shot_but_is_not_struck()
     {
-        using var f = new RepairFixture(RepairFixture.Gun(area: 5f, magazine: 5f));
+        using var f = HeroFixtures.Repair(HeroFixtures.RepairGun(area: 5f, magazine: 5f));
         TestHealth edge = f.Enemy(new Vec3(0f, 0f, 5f));
         f.Hero._atkFrequent = 10f;
         f.W.StepFrames(2);
@@ -67,7 +67,7 @@ public class RepairHeroTests
     [Fact]
     public void A_bolt_follows_its_enemy_and_switches_off_when_the_enemy_is_destroyed()
     {
-        using var f = new RepairFixture(RepairFixture.Gun(shrapnel: 1));
+        using var f = HeroFixtures.Repair(HeroFixtures.RepairGun(shrapnel: 1));
         f.Enemy(new Vec3(3f, 0f, 4f));
         f.Hero._atkFrequent = 10f;
         f.W.StepFrames(2);
@@ -84,7 +84,7 @@ public class RepairHeroTests
     [Fact]
     public void A_turret_placed_with_no_enemy_near_spends_all_its_pulses_and_goes_two_seconds_later()
     {
-        using var f = new RepairFixture(RepairFixture.Gun(), RepairFixture.Ring(interval: 1.5f, pulses: 3f, every: 0.5f));
+        using var f = HeroFixtures.Repair(HeroFixtures.RepairGun(), HeroFixtures.Ring(interval: 1.5f, pulses: 3f, every: 0.5f));
         f.Hero.isCireCleLightLock = false;
         f.W.StepSeconds(0.55f);
         Assert.Equal(1, f.Played(nameof(SoundType.放置炮台)));
@@ -104,7 +104,7 @@ public class RepairHeroTests
     [Fact]
     public void A_pulse_while_the_circle_is_shown_changes_nothing()
     {
-        using var f = new RepairFixture(RepairFixture.Gun(area: 1f), RepairFixture.Ring(interval: 0.5f, pulses: 2f, every: 0.2f));
+        using var f = HeroFixtures.Repair(HeroFixtures.RepairGun(area: 1f), HeroFixtures.Ring(interval: 0.5f, pulses: 2f, every: 0.2f));
         TestHealth inside = f.Enemy(new Vec3(3f, 0f, 3f));
         f.Hero.isCireCleLightLock = false;
         f.W.StepSeconds(0.25f);

@@ -14,7 +14,7 @@ public class ShotgunHeroTests
     [InlineData(4, new[] { -7.5f, -2.5f, 2.5f, 7.5f })]
     public void Pellets_fan_out_across_hitAngele(int shrapnel, float[] headings)
     {
-        using var f = new ShotgunFixture(ShotgunFixture.Gun(shrapnel));
+        using var f = HeroFixtures.Shotgun(HeroFixtures.ShotgunGun(shrapnel));
         Assert.Equal(30f, f.Hero.hitAngele);
         TestHealth target = f.Enemy(new Vec3(f.Hero.bulllectTransPos!.Transform.Position.X, 0f, 30f));
         f.W.StepFrames(1);
@@ -38,7 +38,7 @@ public class ShotgunHeroTests
     [Fact]
     public void A_pellet_that_meets_a_wall_stops_there_with_a_spark_and_spares_the_enemy_behind()
     {
-        using var f = new ShotgunFixture(ShotgunFixture.Gun(1));
+        using var f = HeroFixtures.Shotgun(HeroFixtures.ShotgunGun(1));
         var wall = new SceneObject("Wall");
         wall.Transform.Position = new Vec3(0f, 1f, 3f);
         wall.AddComponent<BoxVolume>().Size = new Vec3(6f, 3f, 0.5f);
@@ -56,9 +56,9 @@ public class ShotgunHeroTests
     [Fact]
     public void A_pellet_fan_strikes_the_enemy_and_reloads_without_a_sound()
     {
-        BullectInfo gun = ShotgunFixture.Gun(3);
+        BullectInfo gun = HeroFixtures.ShotgunGun(3);
         gun.atkMagazine = 1f;
-        using var f = new ShotgunFixture(gun);
+        using var f = HeroFixtures.Shotgun(gun);
         TestHealth enemy = f.Enemy(new Vec3(0f, 0f, 4f));
         f.W.StepSeconds(1.2f);
 
@@ -71,7 +71,7 @@ public class ShotgunHeroTests
     [Fact]
     public void Locked_missiles_hide_the_skill_icon_and_never_launch()
     {
-        using var f = new ShotgunFixture(ShotgunFixture.Gun(), ShotgunFixture.MissileRecord(every: 0.1f));
+        using var f = HeroFixtures.Shotgun(HeroFixtures.ShotgunGun(), HeroFixtures.MissileRecord(every: 0.1f));
         f.W.StepSeconds(2f);
         Assert.False(f.Hero.skillUI!.ActiveSelf);
         Assert.Empty(SceneObject.FindObjectsOfType<MissionBullectCtrl>());
@@ -81,7 +81,7 @@ public class ShotgunHeroTests
     [Fact]
     public void A_volley_leaves_one_missile_per_shrapnel_a_tenth_of_a_second_apart_then_shuffles_the_aim_points()
     {
-        using var f = new ShotgunFixture(ShotgunFixture.Gun(), ShotgunFixture.MissileRecord(count: 3, every: 0.5f));
+        using var f = HeroFixtures.Shotgun(HeroFixtures.ShotgunGun(), HeroFixtures.MissileRecord(count: 3, every: 0.5f));
         f.Hero.isLockRocket = false;
         string[] before = f.AimOrder();
 
@@ -102,7 +102,7 @@ public class ShotgunHeroTests
     [Fact]
     public void A_volley_of_no_missiles_still_shuffles_the_aim_points()
     {
-        using var f = new ShotgunFixture(ShotgunFixture.Gun(), ShotgunFixture.MissileRecord(count: 0, every: 0.2f));
+        using var f = HeroFixtures.Shotgun(HeroFixtures.ShotgunGun(), HeroFixtures.MissileRecord(count: 0, every: 0.2f));
         f.Hero.isLockRocket = false;
         string[] before = f.AimOrder();
 
@@ -116,7 +116,7 @@ public class ShotgunHeroTests
     [Fact]
     public void A_volley_larger_than_the_pod_stops_at_its_last_tube()
     {
-        using var f = new ShotgunFixture(ShotgunFixture.Gun(), ShotgunFixture.MissileRecord(count: 12, every: 2f));
+        using var f = HeroFixtures.Shotgun(HeroFixtures.ShotgunGun(), HeroFixtures.MissileRecord(count: 12, every: 2f));
         f.Hero.isLockRocket = false;
         f.W.StepSeconds(3f, 0.02f);
         Assert.DoesNotContain(f.G.Errors, e => e.Contains("Exception", StringComparison.Ordinal));

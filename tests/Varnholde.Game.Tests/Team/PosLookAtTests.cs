@@ -5,6 +5,31 @@ namespace Varnholde.Game.Tests.Team;
 
 public class PosLookAtTests
 {
+    /// <summary>The headings the heroes, their bullets and the wingman take when they face a point.</summary>
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0f)]
+    [InlineData(10f, 0f, 0f, 90f)]
+    [InlineData(0f, 0f, -10f, 180f)]
+    [InlineData(-10f, 0f, 0f, 270f)]
+    [InlineData(5f, 3f, 5f, 45f)]
+    [InlineData(-5f, -2f, -5f, 225f)]
+    public void Facing_a_point_at_once_and_smoothly_ends_at_its_heading(float x, float y, float z, float heading)
+    {
+        using var w = new World(3);
+        var now = new SceneObject("now");
+        now.Transform.Position = new Vec3(0f, 1f, 0f);
+        now.Transform.EulerAngles = new Vec3(20f, 300f, 10f);
+        PosLookAt.RotationAt(now.Transform, new Vec3(x, 1f + y, z));
+        Assert.Equal(heading, now.Transform.EulerAngles.Y, 2);
+        Assert.Equal(0f, now.Transform.EulerAngles.X, 3);
+
+        var smooth = new SceneObject("smooth");
+        smooth.Transform.Position = new Vec3(0f, 1f, 0f);
+        PosLookAt.RotationAt(smooth.Transform, new Vec3(x, 1f + y, z), 0.2f);
+        w.StepSeconds(0.3f);
+        Assert.Equal(heading, smooth.Transform.EulerAngles.Y, 1);
+    }
+
     [Fact]
     public void Facing_a_point_far_above_leaves_the_object_upright_and_turned_toward_it()
     {

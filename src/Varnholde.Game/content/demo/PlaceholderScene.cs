@@ -1,4 +1,5 @@
 using System.Globalization;
+using ToolTypes;
 using Varnholde.Engine;
 
 namespace Varnholde.Game.Content.Demo;
@@ -40,7 +41,7 @@ public static class PlaceholderScene
         lampLight.Range = 8f;
         lamp.Transform.Position = new Vec3(-3f, 2.5f, 2f);
 
-        Primitive("Ground", PrimitiveShape.Plane, new Vec3(0f, 0f, 0f), new Vec3(16f, 1f, 12f), Color.FromBytes(86, 104, 78)).Tag = "Ground";
+        Primitive("Ground", PrimitiveShape.Plane, new Vec3(0f, 0f, 0f), new Vec3(16f, 1f, 12f), Color.FromBytes(86, 104, 78)).Tag = Tags.Ground;
         Primitive("Crate", PrimitiveShape.Cube, new Vec3(-3f, 0.75f, 1.5f), new Vec3(1.5f, 1.5f, 1.5f), Color.FromBytes(40, 80, 200));
         Primitive("Orb", PrimitiveShape.Sphere, new Vec3(0f, 0.6f, 2.5f), new Vec3(1.2f, 1.2f, 1.2f), Color.FromBytes(20, 160, 150));
         Primitive("Pillar", PrimitiveShape.Cylinder, new Vec3(3f, 1f, 1.5f), new Vec3(0.8f, 2f, 0.8f), Color.FromBytes(230, 120, 30));

@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 
 namespace Varnholde.Game.Content.Demo;
@@ -24,8 +25,8 @@ public sealed class ShowcaseAvatar : Behaviour
         }
         if (Animator is null) return;
         float speed = move.SqrMagnitude > 1e-4f ? mover.Velocity.Flat.Magnitude : 0f;
-        Animator.SetFloat("Speed", speed);
-        Animator.SetFloat("MoveDir", 0f);
+        Animator.SetFloat(AnimationNames.Speed, speed);
+        Animator.SetFloat(AnimationNames.MoveDir, 0f);
         Animator.Speed = Mathf.Clamp(speed / ShowcaseScene.DefaultWalkSpeed, 0.6f, 2.5f);
     }
 }

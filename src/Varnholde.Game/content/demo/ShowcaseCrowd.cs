@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 
 namespace Varnholde.Game.Content.Demo;
@@ -67,8 +68,8 @@ public sealed class ShowcaseCrowd : Behaviour
             }
             AnimationController animator = _animators[i];
             float speed = agent.Velocity.Flat.Magnitude;
-            animator.SetFloat("Speed", speed);
-            animator.SetFloat("MoveDir", 0f);
+            animator.SetFloat(AnimationNames.Speed, speed);
+            animator.SetFloat(AnimationNames.MoveDir, 0f);
             // The stride speeds up with the walk so feet do not skate.
             animator.Speed = Mathf.Clamp(speed / ShowcaseScene.DefaultWalkSpeed, 0.6f, 2.5f);
         }

@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Content.Level;
 using Varnholde.Game.Content.Models;
@@ -87,7 +88,7 @@ public static class ShowcaseScene
     private static void BuildGround(Transform arena, Palette pal)
     {
         SceneObject ground = Node(arena, "Ground", Vec3.Zero);
-        ground.Tag = "Ground";
+        ground.Tag = Tags.Ground;
         Part(ground.Transform, "Cobbles", PrimitiveShape.Plane, pal.Textured("cobble", Color.FromHex("#8C8378"), new Vec2(16, 16)), Vec3.Zero, V(2 * HalfSize, 1, 2 * HalfSize));
         Part(ground.Transform, "Plaza", PrimitiveShape.Plane, pal.Textured("stone", Color.FromHex("#A39A90"), new Vec2(4, 4)), V(0, 0.02f, 4f), V(10, 1, 10));
         Material grass = pal.Textured("grass", Color.FromHex("#5E7A3A"), new Vec2(3, 3));

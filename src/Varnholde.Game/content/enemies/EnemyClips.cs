@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 
 namespace Varnholde.Game.Content.Enemies;
@@ -10,7 +11,7 @@ public static class EnemyClips
 {
     public const string Move = "Move";
     public const string Idle = "Idle";
-    public const string Death = "Death";
+    public const string Death = AnimationNames.Death;
     public const string Death2 = "Death2";
 
     /// <summary>A shambling walk; <paramref name="stride"/> is the leg swing in degrees.</summary>

@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Content.Models;
 using static Varnholde.Game.Content.Models.ModelKit;
@@ -152,7 +153,7 @@ public static class TownLevel
 
     private static void BuildGround(SceneObject ground, Palette pal)
     {
-        ground.Tag = "Ground";
+        ground.Tag = Tags.Ground;
         Transform g = ground.Transform;
         // The cobble texture holds a few dozen stones per tile; one tile per 2.5 units keeps them fist-sized.
         Part(g, "Cobbles", PrimitiveShape.Plane, pal.Textured("cobble", Color.FromHex("#8C8378"), new Vec2(40, 40)), Vec3.Zero, V(2 * HalfSize, 1, 2 * HalfSize));

@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 
 namespace Varnholde.Game.Team;
@@ -14,7 +15,7 @@ public sealed class ISFootFit : Behaviour
 
     protected override void OnTriggerEnter(Volume other)
     {
-        if (other.SceneObject.CompareTag("Car") || other.SceneObject.CompareTag("Enemy"))
+        if (other.SceneObject.CompareTag(Tags.Car) || other.SceneObject.CompareTag(Tags.Enemy))
             other.SceneObject.SendMessage("BeAttack", diamage);
     }
 

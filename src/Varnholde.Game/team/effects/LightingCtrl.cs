@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 
 namespace Varnholde.Game.Team;
@@ -18,7 +19,7 @@ public sealed class LightingCtrl : Behaviour
 
     protected override void OnTriggerEnter(Volume other)
     {
-        if (other.SceneObject.CompareTag("Enemy") || other.SceneObject.CompareTag("Car"))
+        if (other.SceneObject.CompareTag(Tags.Enemy) || other.SceneObject.CompareTag(Tags.Car))
             other.SceneObject.SendMessage("BeAttack", diamage);
     }
 

@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 
 namespace Varnholde.Game.Team;
@@ -49,7 +50,7 @@ public sealed class ProjectileMoverPlayer : Behaviour
             return;
         }
 
-        if (collision.SceneObject.CompareTag("Enemy")) Log.Info("Attack");
+        if (collision.SceneObject.CompareTag(Tags.Enemy)) Log.Info("Attack");
         Vec3 p = collision.Point, n = collision.Normal;
 
         if (isLisght && leightStorm is not null)

@@ -9,7 +9,7 @@ namespace Varnholde.Game.Team;
 public sealed class DotaDamage : Behaviour
 {
     public const float ShowSeconds = 1f;
-    public const string DamageKind = "CireCle";
+    public const string DamageKind = ToolTypes.DamageKind.CireCle;
 
     public DotaAtk? dotaAtk;
 
@@ -24,7 +24,7 @@ public sealed class DotaDamage : Behaviour
 
     protected override void OnTriggerEnter(Volume other)
     {
-        if (!other.SceneObject.CompareTag("Enemy")) return;
+        if (!other.SceneObject.CompareTag(Tags.Enemy)) return;
         BullectInfo? c = SceneObject.Alive(dotaAtk) && SceneObject.Alive(dotaAtk!.FixIronCtrl) ? dotaAtk.FixIronCtrl!.fixCircleAtkCtrl : null;
         if (c is null) return;
         WeaponCycle.Hit(other.SceneObject, c.atkDamage, c.atkDamageRange, DamageKind);

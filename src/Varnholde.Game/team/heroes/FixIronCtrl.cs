@@ -6,57 +6,33 @@ using Varnholde.Game.Run;
 namespace Varnholde.Game.Team;
 
 /// <summary>The repair hero: chain lightning through the shared weapon cycle and, once learned, a shock turret.</summary>
-public sealed class FixIronCtrl : Behaviour, IWeaponCycle
+public sealed class FixIronCtrl : IronHeroCtrl
 {
     public const string BoltMuzzleEffect = "start/fx_magic_lightning_chain_hit_blue";
     public const float BoltLifeSeconds = 0.3f;
-    public const float ReloadFade = 0.1f;
     public const float TowerAhead = 2f;
     public const float TowerAside = 2f;
 
-    public SceneObject? fitModel;
-    public SceneObject? fitModelUperr;
-    public string? roleSprie;
     public BullectInfo? fixIronCtrl;
-    public string?[] bullectShow = [];
-    public string?[] bullectShowBG = [];
-    public float _atkFrequent;
-    public float _atkMagazine;
-    public SceneObject? bulllect;
-    public SceneObject? bulllectTransPos;
-    public float _reLoadTime;
-    public int _continueShotNum;
-    public float _continueShotTime;
     public BullectInfo? fixCircleAtkCtrl;
     public bool isCireCleLightLock = true;
     public float _frizingTimeLayzerWing;
     public SceneObject? dianquanTower;
-    public SceneObject? skillUI;
-    public SceneObject? bullectUI;
-    public bool isLockAtk;
 
-    protected override void OnFirstFrame()
+    protected override BullectInfo? Weapon => fixIronCtrl;
+    protected override BullectType StartingWeapon => BullectType.维修机甲_电击手枪;
+
+    protected override void TakeRecords(RogueLikeCtrl run)
     {
-        PlayerLayzerQumentData data = BaseMonoManger<RogueLikeCtrl>.Instance.playerFixQumentData;
+        PlayerLayzerQumentData data = run.playerFixQumentData;
         fixIronCtrl = data.qumentDatas_One[0].bullectInfo;
         fixCircleAtkCtrl = data.skillData[0].bullectInfo;
-        _atkMagazine = fixIronCtrl.atkMagazine;
-        bullectUI?.SetActive(true);
-        HeroHud.ShowOnTeamRow(roleSprie);
     }
 
-    protected override void OnFrame()
-    {
-        if (!WeaponCycle.TeamAlive() || fixIronCtrl is null) return;
-        BullectInfo r = fixIronCtrl;
+    protected override void SkillStep() => TowerAtk();
 
-        SceneObject? target = WeaponCycle.FindTarget(Transform, r.atkArea);
-        HeroFacing.FaceTargetOrStick(Transform, target);
-        WeaponCycle.Step(this, r, target, Time.DeltaTime);
-
-        TowerAtk();
-        HeroHud.ShowWeaponIcon(bullectUI, bullectShow, bullectShowBG, r.bullectType == BullectType.维修机甲_电击手枪);
-    }
+    // The cycle only decides when to fire; the lightning picks its own targets.
+    protected override void Fire(SceneObject target) => AtkBulect();
 
     /// <summary>
     /// One shot of chain lightning: the nearest enemies strictly inside the range, at most
@@ -67,12 +43,12 @@ public sealed class FixIronCtrl : Behaviour, IWeaponCycle
         AudioManager.Instance.AudioPlayerEffect(SoundType.fix音效, 1);
         BullectInfo r = fixIronCtrl!;
         SceneObject muzzle = bulllectTransPos ?? SceneObject;
-        List<SceneObject> enemies = BaseMonoManger<RogueLikeCtrl>.Instance.GetEnemys(Transform, r.atkArea);
+        List<SceneObject> enemies = RogueLikeCtrl.Instance.GetEnemys(Transform, r.atkArea);
         for (int i = 0; i < enemies.Count && i < r.shrapnelNum; i++)
         {
             SceneObject enemy = enemies[i];
             // The damage lands with the shot; the bolt only draws it.
-            WeaponCycle.Hit(enemy, r.atkDamage, r.atkDamageRange, "LayzerShot");
+            WeaponCycle.Hit(enemy, r.atkDamage, r.atkDamageRange, DamageKind.LayzerShot);
             if (bulllect is null) continue;
             SceneObject bolt = SceneObject.Clone(bulllect, muzzle.Transform.Position, Quat.Identity);
             if (i > 0) bolt.Transform.Find(BoltMuzzleEffect)?.SceneObject.SetActive(false);
@@ -102,7 +78,7 @@ public sealed class FixIronCtrl : Behaviour, IWeaponCycle
         {
             _frizingTimeLayzerWing += Time.DeltaTime;
             // The icon empties as the next turret nears.
-            WeaponCycle.SetFill(skillUI, c.reLoadTime > 0f ? (c.reLoadTime - _frizingTimeLayzerWing) / c.reLoadTime : 0f);
+            ShowSkillFill(c.reLoadTime > 0f ? (c.reLoadTime - _frizingTimeLayzerWing) / c.reLoadTime : 0f);
             return;
         }
 
@@ -115,27 +91,4 @@ public sealed class FixIronCtrl : Behaviour, IWeaponCycle
         if (atk is not null) atk.FixIronCtrl = this;
         tower.SetActive(true);
     }
-
-    /// <summary>Kept for the animation's reload event; the cycle ends the reload by itself.</summary>
-    public void FishReLoad()
-    {
-    }
-
-    float IWeaponCycle.IntervalTimer { get => _atkFrequent; set => _atkFrequent = value; }
-    float IWeaponCycle.MagazineLeft { get => _atkMagazine; set => _atkMagazine = value; }
-    float IWeaponCycle.ReloadTimer { get => _reLoadTime; set => _reLoadTime = value; }
-    int IWeaponCycle.BurstShots { get => _continueShotNum; set => _continueShotNum = value; }
-    float IWeaponCycle.BurstTimer { get => _continueShotTime; set => _continueShotTime = value; }
-    bool IWeaponCycle.Reloading { get => isLockAtk; set => isLockAtk = value; }
-
-    // The cycle only decides when to fire; the lightning picks its own targets.
-    void IWeaponCycle.Fire(SceneObject target) => AtkBulect();
-
-    void IWeaponCycle.OnReloadStarted()
-    {
-        GetComponent<AnimationController>()?.CrossFade("reload", ReloadFade);
-        AudioManager.Instance.AudioPlayerEffect(SoundType.换弹音效, 1);
-    }
-
-    void IWeaponCycle.ShowFill(float fill) => WeaponCycle.SetFill(bullectUI, fill);
 }

@@ -1,11 +1,9 @@
+using Tools;
 using Varnholde.Engine;
 
 namespace Varnholde.Game.Team;
 
-/// <summary>
-/// How heroes, their bullets and the wingman turn. The face-the-target turns behave as the shared
-/// facing helper's <c>RotationAt</c> forms and switch to it in one line each once it is in.
-/// </summary>
+/// <summary>How a hero turns: at once to its target, or toward the stick's heading when it has none.</summary>
 public static class HeroFacing
 {
     public const float StickTurnSeconds = 0.2f;
@@ -15,7 +13,7 @@ public static class HeroFacing
     {
         if (target is not null)
         {
-            FaceAt(hero, target.Transform.Position);
+            PosLookAt.RotationAt(hero, target.Transform.Position);
             return;
         }
         float h = hero.SceneObject.GetComponent<IStickHeading>()?.RoteForWard() ?? 0f;
@@ -24,22 +22,5 @@ public static class HeroFacing
         while (h < 0f) h += 360f;
         Vec3 local = hero.LocalEulerAngles;
         hero.DoLocalRotate(new Vec3(local.X, h, local.Z), StickTurnSeconds);
-    }
-
-    /// <summary>Faces the point in the horizontal plane at once: pitch and roll end at 0.</summary>
-    public static void FaceAt(Transform trans, Vec3 point)
-    {
-        trans.LookAt(point);
-        trans.EulerAngles = new Vec3(0f, trans.EulerAngles.Y, 0f);
-    }
-
-    /// <summary>A smooth linear turn toward the point's heading; earlier turns of the object keep running.</summary>
-    public static void FaceAt(Transform trans, Vec3 point, float time)
-    {
-        Vec3 before = trans.EulerAngles;
-        trans.LookAt(point);
-        float h = trans.EulerAngles.Y;
-        trans.EulerAngles = before;
-        trans.DoRotate(new Vec3(0f, h, 0f), time).SetEase(Ease.Linear);
     }
 }

@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 
 namespace Varnholde.Game.Team;
@@ -10,7 +11,7 @@ public static class HeroHud
     /// <summary>Shows the hero's icon in the first free "Role_i" slot of the team row; nothing when all are taken.</summary>
     public static void ShowOnTeamRow(string? roleSprite)
     {
-        Transform? group = SceneObject.Find("MainCanvas")?.Transform.Find(TeamRolePath);
+        Transform? group = SceneObject.Find(ObjectNames.MainCanvas)?.Transform.Find(TeamRolePath);
         if (group is null) return;
         for (int i = 1; i <= group.ChildCount; i++)
         {
@@ -30,17 +31,5 @@ public static class HeroHud
         SpriteImage? picture = SpriteLibrary.Get(sprite);
         UIRect? rect = o.GetComponent<UIRect>();
         if (picture is not null && rect is not null) rect.SizeDelta = new Vec2(picture.Width, picture.Height);
-    }
-
-    /// <summary>The weapon icon: index 0 of both sprite lists for the hero's first weapon, index 1 otherwise.</summary>
-    public static void ShowWeaponIcon(SceneObject? bullectUI, string?[] bullectShow, string?[] bullectShowBG, bool firstWeapon)
-    {
-        if (bullectUI is null) return;
-        int i = firstWeapon ? 0 : 1;
-        Image? bg = bullectUI.GetComponent<Image>();
-        if (bg is not null && i < bullectShowBG.Length) bg.Sprite = bullectShowBG[i];
-        if (bullectUI.Transform.ChildCount == 0 || i >= bullectShow.Length) return;
-        Image? inner = bullectUI.Transform.GetChild(0).SceneObject.GetComponent<Image>();
-        if (inner is not null) inner.Sprite = bullectShow[i];
     }
 }

@@ -1,3 +1,4 @@
+using ToolTypes;
 using Varnholde.Engine;
 
 namespace Varnholde.Game.Team;
@@ -10,7 +11,7 @@ namespace Varnholde.Game.Team;
 public sealed class LayzerIronBullect : Behaviour
 {
     public const float MuzzleEffectSeconds = 2f;
-    public const string DamageKind = "LayzerShot";
+    public const string DamageKind = ToolTypes.DamageKind.LayzerShot;
 
     public int damage;
     public int damageRange;
@@ -25,7 +26,7 @@ public sealed class LayzerIronBullect : Behaviour
 
     protected override void OnTriggerEnter(Volume other)
     {
-        if (!other.CompareTag("Enemy")) return;
+        if (!other.CompareTag(Tags.Enemy)) return;
         SphereVolume? sphere = GetComponent<SphereVolume>();
         // Two enemies entering in one physics step: only the first is hit.
         if (sphere is not null && !sphere.Enabled) return;

@@ -1,3 +1,5 @@
+using Tools;
+using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Run;
 
@@ -46,12 +48,12 @@ public sealed class LayzerLiaoJi : Behaviour, IWeaponCycle
         enemy = WeaponCycle.FindTarget(Transform, w.atkArea);
         if (enemy is not null)
         {
-            HeroFacing.FaceAt(Transform, enemy.Transform.Position, TargetTurnSeconds);
+            PosLookAt.RotationAt(Transform, enemy.Transform.Position, TargetTurnSeconds);
         }
         else
         {
             Transform hero = layzerIronCtrl.Transform;
-            HeroFacing.FaceAt(Transform, hero.Position + hero.Forward * IdleLookAhead, IdleTurnSeconds);
+            PosLookAt.RotationAt(Transform, hero.Position + hero.Forward * IdleLookAhead, IdleTurnSeconds);
         }
 
         if (isLockAtk)
@@ -92,6 +94,8 @@ public sealed class LayzerLiaoJi : Behaviour, IWeaponCycle
         shoot = false;
     }
 
+    [NonCloned] private readonly HeroIcon _skillIcon = new();
+
     float IWeaponCycle.IntervalTimer { get => _atkFrequent; set => _atkFrequent = value; }
     float IWeaponCycle.MagazineLeft { get => _atkMagazine; set => _atkMagazine = value; }
     float IWeaponCycle.ReloadTimer { get => _reLoadTime; set => _reLoadTime = value; }
@@ -101,7 +105,7 @@ public sealed class LayzerLiaoJi : Behaviour, IWeaponCycle
 
     void IWeaponCycle.Fire(SceneObject target) => AtkBulect(target);
 
-    void IWeaponCycle.OnReloadStarted() => GetComponent<AnimationController>()?.CrossFade("reload", LayzerIronCtrl.ReloadFade);
+    void IWeaponCycle.OnReloadStarted() => GetComponent<AnimationController>()?.CrossFade(AnimationNames.Reload, LayzerIronCtrl.ReloadFade);
 
-    void IWeaponCycle.ShowFill(float fill) => WeaponCycle.SetFill(layzerIronCtrl?.skillUI, fill);
+    void IWeaponCycle.ShowFill(float fill) => _skillIcon.SetFill(layzerIronCtrl?.skillUI, fill);
 }

@@ -1,4 +1,3 @@
-using BaseMonoManager;
 using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Run;
@@ -15,7 +14,7 @@ public sealed class MissileBlast : Behaviour
 
     protected override void OnActivate()
     {
-        SceneObject? team = BaseMonoManger<RogueLikeCtrl>.Instance.player;
+        SceneObject? team = RogueLikeCtrl.Instance.player;
         if (!SceneObject.Alive(team)) return;
         IHumanHealth? health = team!.GetComponent<IHumanHealth>();
         if (health is null || health.HP <= 0) return;

@@ -1,4 +1,3 @@
-using BaseMonoManager;
 using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Run;
@@ -23,7 +22,7 @@ public sealed class MissileLauncher : Behaviour
     {
         IHumanHealth? self = GetComponent<IHumanHealth>();
         if (self is not null && self.HP <= 0) return;
-        SceneObject? team = BaseMonoManger<RogueLikeCtrl>.Instance.player;
+        SceneObject? team = RogueLikeCtrl.Instance.player;
         if (!SceneObject.Alive(team) || !WeaponCycle.TeamAlive()) return;
         if (Vec3.Distance(team!.Transform.Position, Transform.Position) > range) return;
 

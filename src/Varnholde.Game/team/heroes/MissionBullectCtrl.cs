@@ -1,4 +1,5 @@
 using System.Collections;
+using ToolTypes;
 using Varnholde.Engine;
 
 namespace Varnholde.Game.Team;
@@ -11,7 +12,7 @@ namespace Varnholde.Game.Team;
 /// </summary>
 public sealed class MissionBullectCtrl : Behaviour
 {
-    public const string DamageKind = "LayzerShot";
+    public const string DamageKind = ToolTypes.DamageKind.LayzerShot;
     public const float LaunchEffectSeconds = 2f;
     public const float LifeSeconds = 6f;
     public const float LaunchForce = 1000f;
@@ -74,12 +75,12 @@ public sealed class MissionBullectCtrl : Behaviour
         {
             isActive = true;
             // Anything but an enemy or the ground (a wall, another missile) is passed through.
-            if (other.CompareTag("Enemy") || other.CompareTag("Ground")) StartBlast();
+            if (other.CompareTag(Tags.Enemy) || other.CompareTag(Tags.Ground)) StartBlast();
             return;
         }
 
         // The enemy struck first only set the blast off; everything the sphere reaches later is hit.
-        if (other.CompareTag("Enemy")) WeaponCycle.Hit(other.SceneObject, damage, damageRange, DamageKind);
+        if (other.CompareTag(Tags.Enemy)) WeaponCycle.Hit(other.SceneObject, damage, damageRange, DamageKind);
         ShowBlast();
     }
 

@@ -1,4 +1,3 @@
-using BaseMonoManager;
 using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Run;
@@ -15,7 +14,7 @@ public static class WeaponCycle
     /// <summary>The enemy nearest to <paramref name="from"/>, or none when it lies farther than <paramref name="atkArea"/> (exactly at the range still counts).</summary>
     public static SceneObject? FindTarget(Transform from, float atkArea)
     {
-        SceneObject? enemy = BaseMonoManger<RogueLikeCtrl>.Instance.GetEnemy(from);
+        SceneObject? enemy = RogueLikeCtrl.Instance.GetEnemy(from);
         if (enemy is null) return null;
         return Vec3.Distance(enemy.Transform.Position, from.Position) > atkArea ? null : enemy;
     }
@@ -107,16 +106,9 @@ public static class WeaponCycle
     /// <summary>The heroes act only while the team has health; a team without a health behaviour counts as alive.</summary>
     public static bool TeamAlive()
     {
-        SceneObject? team = BaseMonoManger<RogueLikeCtrl>.Instance.player;
+        SceneObject? team = RogueLikeCtrl.Instance.player;
         IHumanHealth? health = team is null || team.IsDestroyed ? null : team.GetComponent<IHumanHealth>();
         return health is null || health.HP > 0;
-    }
-
-    /// <summary>Sets the fill of the icon's child "File".</summary>
-    public static void SetFill(SceneObject? icon, float fill)
-    {
-        Image? file = icon?.Transform.Find("File")?.SceneObject.GetComponent<Image>();
-        if (file is not null) file.FillAmount = fill;
     }
 
     // A record with an empty magazine or no reload time must not paint the icon with NaN.
