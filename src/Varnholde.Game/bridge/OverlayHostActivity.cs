@@ -4,7 +4,7 @@ namespace Varnholde.Game.Bridge;
 
 /// <summary>
 /// Stands in for the phone's host activity with on-screen panels built from engine UI objects on a
-/// persistent top-most canvas, and answers through host messages as the phone host would: a privacy
+/// persistent top-most canvas that freeze the game while shown, and answers through host messages as the phone host would: a privacy
 /// notice on the first start only, a closable interstitial card, a rewarded video that reports the
 /// reward only when its countdown completes, a login notice and a quit confirmation.
 /// </summary>
@@ -161,6 +161,8 @@ public sealed class OverlayHostActivity : IHostActivity
         var panel = new SceneObject(name, canvas);
         panel.AddComponent<UIRect>().Stretch();
         panel.AddComponent<Image>().Color = Backdrop;
+        // The phone's own panels cover a paused game: nothing may run on underneath while the player reads.
+        panel.AddComponent<Screens.ResolutionPanel>();
         panel.Transform.SetAsLastSibling();
 
         var card = new SceneObject("Card", panel);

@@ -119,6 +119,7 @@ public static class HudContent
         close.AddComponent<Button>();
         PanelKit.Label(close, "Text", 0.5f, 0.5f, Vec2.Zero, new Vec2(220f, 70f), Texts.Continue, 34, Color.White, TextAnchor.MiddleCenter);
         panel.AddComponent<PlaceholderPanel>().closeAfter = closeAfter;
+        panel.AddComponent<ResolutionPanel>();
         panel.SetActive(false);
     }
 

@@ -34,6 +34,13 @@ public sealed partial class ManagerVars
         public ManagerVars? Value;
     }
 
+    // Set once the saved record has been looked at (read, found missing, or kept aside as unreadable):
+    // until then the values in memory are the asset's, not the player's, and must never be saved.
+    private bool _achiveRead;
+
+    /// <summary>True once the saved record has been read into this instance (or found absent or unreadable).</summary>
+    public bool IsAchiveRead => _achiveRead;
+
     /// <summary>The shared configuration; the same instance for the whole life of the world.</summary>
     public static ManagerVars GetManagerVars()
     {
@@ -78,6 +85,7 @@ public sealed partial class ManagerVars
     /// <summary>Reads the record into this instance. A record that does not parse changes nothing and is kept aside.</summary>
     public void GetAchive()
     {
+        _achiveRead = true;
         if (!Settings.HasKey(RecordKey)) return;
         string text = Settings.GetString(RecordKey);
         if (!TryParseAchive(text, out Progress p, out string? error))
@@ -99,8 +107,26 @@ public sealed partial class ManagerVars
         li.timesPlayer = p.TimesPlayer;
     }
 
-    /// <summary>Writes this instance's progress into the record.</summary>
-    public void SetAchive() => Settings.SetString(RecordKey, FormatAchive());
+    /// <summary>Reads the saved record unless it has been read already; whatever opens a run calls this first.</summary>
+    public void EnsureAchive()
+    {
+        if (!_achiveRead) GetAchive();
+    }
+
+    /// <summary>
+    /// Writes this instance's progress into the record. Values that were never read from the record
+    /// are the asset's defaults: writing them would wipe the player's progress, so that is refused.
+    /// </summary>
+    public void SetAchive()
+    {
+        if (!_achiveRead && Settings.HasKey(RecordKey))
+        {
+            Log.Warning($"The saved progress \"{RecordKey}\" was not read yet; not overwriting it.");
+            return;
+        }
+        _achiveRead = true;
+        Settings.SetString(RecordKey, FormatAchive());
+    }
 
     /// <summary>Resets the progress in memory (the record is not written).</summary>
     public void InitSet()

@@ -78,6 +78,8 @@ public sealed partial class RogueLikeCtrl : BaseMonoManger<RogueLikeCtrl>
     protected override void OnCreate()
     {
         managerVars = ManagerVars.GetManagerVars();
+        // A level opened without the menu (a test, --scene) still plays on the player's record.
+        managerVars.EnsureAchive();
         PlayerMoney = managerVars.PlayerMoney;
         EXPTalentTree = managerVars.EXPTalentTree;
         DamageTalentTree = managerVars.DamageTalentTree;
