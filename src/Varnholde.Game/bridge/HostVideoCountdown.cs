@@ -1,5 +1,5 @@
-using System.Globalization;
 using Varnholde.Engine;
+using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Bridge;
 
@@ -17,10 +17,7 @@ public sealed class HostVideoCountdown : Behaviour
     public bool IsDone => _done;
 
     public static string LabelFor(float remaining)
-    {
-        string s = ((int)MathF.Ceiling(MathF.Max(0f, remaining))).ToString(CultureInfo.InvariantCulture);
-        return s + " 秒后获得奖励 / Reward in " + s + " s";
-    }
+        => Texts.HostVideoCountdown.Format((int)MathF.Ceiling(MathF.Max(0f, remaining)));
 
     protected override void OnActivate()
     {

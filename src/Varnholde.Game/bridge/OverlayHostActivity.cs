@@ -1,4 +1,5 @@
 using Varnholde.Engine;
+using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Bridge;
 
@@ -80,8 +81,8 @@ public sealed class OverlayHostActivity : IHostActivity
     private void ShowPrivacy()
     {
         if (_world.Settings.HasKey(PrivacyAcceptedKey) || IsOpen(PrivacyPanel)) return;
-        SceneObject card = OpenPanel(PrivacyPanel, "隐私政策 Privacy", "存档只保存在本机，不收集个人信息。 Saves stay on this computer; no personal data is collected.");
-        AddButton(card, AcceptButton, "同意 Accept", 0f, ButtonColour, () =>
+        SceneObject card = OpenPanel(PrivacyPanel, Texts.HostPrivacyTitle, Texts.HostPrivacyBody);
+        AddButton(card, AcceptButton, Texts.HostAccept, 0f, ButtonColour, () =>
         {
             _world.Settings.SetString(PrivacyAcceptedKey, "1");
             ClosePanel(PrivacyPanel);
@@ -96,15 +97,15 @@ public sealed class OverlayHostActivity : IHostActivity
             return;
         }
         if (IsOpen(InterstitialPanel)) return;
-        SceneObject card = OpenPanel(InterstitialPanel, "广告 Advertisement", "插屏广告占位 Interstitial stand-in");
-        AddButton(card, CloseButton, "关闭 Close", 0f, QuietButtonColour, () => ClosePanel(InterstitialPanel));
+        SceneObject card = OpenPanel(InterstitialPanel, Texts.HostAdTitle, Texts.HostAdBody);
+        AddButton(card, CloseButton, Texts.HostClose, 0f, QuietButtonColour, () => ClosePanel(InterstitialPanel));
     }
 
     private void ShowVideo()
     {
         // One video at a time: the bridge has already swapped in the newest reward, which the running video grants.
         if (IsOpen(VideoPanel)) return;
-        SceneObject card = OpenPanel(VideoPanel, "奖励视频 Rewarded video", HostVideoCountdown.LabelFor(VideoSeconds));
+        SceneObject card = OpenPanel(VideoPanel, Texts.HostVideoTitle, HostVideoCountdown.LabelFor(VideoSeconds));
         HostVideoCountdown countdown = card.AddComponent<HostVideoCountdown>();
         countdown.Remaining = VideoSeconds;
         countdown.Label = card.Transform.Find("Body")?.SceneObject.GetComponent<Text>();
@@ -113,14 +114,14 @@ public sealed class OverlayHostActivity : IHostActivity
             ClosePanel(VideoPanel);
             HostReplies.Recive(_world, Text(Ovrin_ADS_TARNEL.ACTION.ShiPin));
         };
-        AddButton(card, SkipButton, "跳过 Skip", 0f, QuietButtonColour, () => ClosePanel(VideoPanel));
+        AddButton(card, SkipButton, Texts.HostSkip, 0f, QuietButtonColour, () => ClosePanel(VideoPanel));
     }
 
     private void ShowLogin()
     {
         if (IsOpen(LoginPanel)) return;
-        SceneObject card = OpenPanel(LoginPanel, "登录 Login", "桌面版无需登录。 No login is needed on the desktop.");
-        AddButton(card, OkButton, "确定 OK", 0f, ButtonColour, () => ClosePanel(LoginPanel));
+        SceneObject card = OpenPanel(LoginPanel, Texts.HostLoginTitle, Texts.HostLoginBody);
+        AddButton(card, OkButton, Texts.HostOk, 0f, ButtonColour, () => ClosePanel(LoginPanel));
     }
 
     // A second back press dismisses the question, as on the phone.
@@ -131,13 +132,13 @@ public sealed class OverlayHostActivity : IHostActivity
             ClosePanel(QuitPanel);
             return;
         }
-        SceneObject card = OpenPanel(QuitPanel, "退出游戏？ Quit?", "");
-        AddButton(card, YesButton, "是 Yes", -130f, ButtonColour, () =>
+        SceneObject card = OpenPanel(QuitPanel, Texts.HostQuitTitle, "");
+        AddButton(card, YesButton, Texts.HostYes, -130f, ButtonColour, () =>
         {
             ClosePanel(QuitPanel);
             HostReplies.Excit(_world, Text(Ovrin_ADS_TARNEL.ACTION.ESC));
         });
-        AddButton(card, NoButton, "否 No", 130f, QuietButtonColour, () => ClosePanel(QuitPanel));
+        AddButton(card, NoButton, Texts.HostNo, 130f, QuietButtonColour, () => ClosePanel(QuitPanel));
     }
 
     private SceneObject EnsureCanvas()

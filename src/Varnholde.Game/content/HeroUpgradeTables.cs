@@ -1,5 +1,6 @@
 using Varnholde.Engine;
 using Varnholde.Game.Run;
+using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Content;
 
@@ -16,17 +17,14 @@ public static class HeroUpgradeTables
 
     public static PlayerLayzerQumentData Laser() => new()
     {
-        equmentName = "激光战士",
+        equmentName = Texts.LaserHero,
         // The laser hero is the default starting role: its main line starts open; the team's start-up
         // locks it again when another role was chosen.
         qumentDatasState_1 = 1,
-        equmentInfo = "远程激光点射，射程最远，稳定输出",
-        qumentDatas_One = Line(LaserFrame, "gun", "激光手枪",
-            ["射速稳定的激光手枪", "伤害提升至28，弹夹12发", "射速提升，伤害32，射程15", "激光聚焦，伤害提升至38", "满级：伤害45，射速最快"]),
-        qumentDatas_Two = Line(LaserFrame, "crystal", "激光步枪",
-            ["换装激光步枪：三连发，伤害40", "伤害提升至46，弹夹27发", "伤害提升至54，射程17", "满级：四连发，伤害64"]),
-        skillData = Skill(LaserFrame, "drone", "僚机",
-            ["召唤僚机，激光光束灼烧敌人", "僚机光束伤害提升至15", "光束伤害19，射程12", "满级：光束伤害24，射程13"],
+        equmentInfo = Texts.LaserHeroInfo,
+        qumentDatas_One = Line(LaserFrame, "gun", Texts.LaserPistol, Texts.LaserPistolTips),
+        qumentDatas_Two = Line(LaserFrame, "crystal", Texts.LaserRifle, Texts.LaserRifleTips),
+        skillData = Skill(LaserFrame, "drone", Texts.Wingman, Texts.WingmanTips,
             new BullectInfo
             {
                 atkFrequent = 0.25f, atkMagazine = 10, atkDamage = 12, atkDamageRange = 4, shrapnelNum = 1,
@@ -37,14 +35,11 @@ public static class HeroUpgradeTables
 
     public static PlayerLayzerQumentData Shotgun() => new()
     {
-        equmentName = "重装战士",
-        equmentInfo = "近距离霰弹扇形覆盖，清理成群敌人",
-        qumentDatas_One = Line(ShotgunFrame, "star", "霰弹枪",
-            ["五颗弹丸扇形散射", "弹丸伤害16，弹夹5发", "六颗弹丸，射程增加", "装填加快，伤害提升至21", "满级：七颗弹丸，伤害24"]),
-        qumentDatas_Two = Line(ShotgunFrame, "gear", "双管霰弹枪",
-            ["换装双管霰弹枪：两连发，伤害26", "七颗弹丸，伤害提升至30", "满级：八颗弹丸，伤害36"]),
-        skillData = Skill(ShotgunFrame, "missile", "追踪导弹",
-            ["发射追踪导弹，自动锁定敌人", "导弹数量翻倍，伤害70", "导弹伤害85，射程20", "满级：九发导弹，伤害100"],
+        equmentName = Texts.ShotgunHero,
+        equmentInfo = Texts.ShotgunHeroInfo,
+        qumentDatas_One = Line(ShotgunFrame, "star", Texts.Shotgun, Texts.ShotgunTips),
+        qumentDatas_Two = Line(ShotgunFrame, "gear", Texts.DoubleShotgun, Texts.DoubleShotgunTips),
+        skillData = Skill(ShotgunFrame, "missile", Texts.HomingMissiles, Texts.HomingMissilesTips,
             new BullectInfo
             {
                 atkFrequent = 2.5f, atkMagazine = 3, atkDamage = 60, atkDamageRange = 20, shrapnelNum = 1,
@@ -55,24 +50,21 @@ public static class HeroUpgradeTables
 
     public static PlayerLayzerQumentData Repair() => new()
     {
-        equmentName = "维修战士",
-        equmentInfo = "连锁闪电同时击中多个敌人，可部署电击炮台",
-        qumentDatas_One = Line(RepairFrame, "bolt", "电击手枪",
-            ["闪电连锁两个敌人", "闪电伤害18，弹夹9发", "闪电连锁三个敌人", "射速提升，伤害提升至23", "满级：连锁四个敌人，伤害26"]),
-        qumentDatas_Two = Line(RepairFrame, "ring", "电击步枪",
-            ["换装电击步枪：两连发，伤害28", "伤害提升至32，射程增加", "弹夹18发，射速提升", "满级：伤害40，射程15"]),
-        skillData = Skill(RepairFrame, "turret", "电击炮台",
-            ["部署电击炮台，电圈伤害周围敌人", "电圈范围扩大，伤害提升至26", "满级：电圈伤害32，覆盖十个敌人"], null),
+        equmentName = Texts.RepairHero,
+        equmentInfo = Texts.RepairHeroInfo,
+        qumentDatas_One = Line(RepairFrame, "bolt", Texts.ShockPistol, Texts.ShockPistolTips),
+        qumentDatas_Two = Line(RepairFrame, "ring", Texts.ShockRifle, Texts.ShockRifleTips),
+        skillData = Skill(RepairFrame, "turret", Texts.ShockTurret, Texts.ShockTurretTips, null),
     };
 
     /// <summary>The badge of a line's last entry.</summary>
     public const string MaxBadge = "star";
 
     // Entry 0 carries the weapon's own name; later entries count the upgrades taken ("激光手枪 +2").
-    private static string EntryName(string name, int i)
-        => i == 0 ? name : name + " +" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string EntryName(Phrase name, int i)
+        => i == 0 ? name.Text : name.Text + " +" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static QumentData[] Line(Color frame, string icon, string name, string[] tips)
+    private static QumentData[] Line(Color frame, string icon, Phrase name, Phrase[] tips)
     {
         var line = new QumentData[tips.Length];
         for (int i = 0; i < tips.Length; i++)
@@ -84,13 +76,13 @@ public static class HeroUpgradeTables
                 icon = icon,
                 check_Line = frame,
                 iconType = i == tips.Length - 1 ? MaxBadge : "arrow",
-                lernTips = tips[i],
+                lernTips = tips[i].Text,
             };
         }
         return line;
     }
 
-    private static SkillData[] Skill(Color frame, string icon, string name, string[] tips, BullectInfo? first)
+    private static SkillData[] Skill(Color frame, string icon, Phrase name, Phrase[] tips, BullectInfo? first)
     {
         var line = new SkillData[tips.Length];
         for (int i = 0; i < tips.Length; i++)
@@ -102,7 +94,7 @@ public static class HeroUpgradeTables
                 icon = icon,
                 check_Line = frame,
                 iconType = i == tips.Length - 1 ? MaxBadge : "bolt",
-                lernTips = tips[i],
+                lernTips = tips[i].Text,
             };
         }
         if (first is not null) line[0].bullectInfo = first;

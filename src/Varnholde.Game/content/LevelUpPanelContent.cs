@@ -1,6 +1,7 @@
 using Varnholde.Engine;
 using Varnholde.Game.Progression;
 using static Varnholde.Game.Content.PanelKit;
+using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Content;
 
@@ -12,12 +13,6 @@ namespace Varnholde.Game.Content;
 public static class LevelUpPanelContent
 {
     public const string Name = "LevelUpPanel";
-    public const string TitleText = "选择一项强化";
-    public const string GetText = "领取";
-    public const string PickHintText = "请选择一张卡牌";
-    public const string FreeReDealText = "免费刷新";
-    public const string VideoReDealText = "看视频刷新";
-    public const string CloseText = "放弃";
     public static readonly Vec2 CardSize = new(300f, 410f);
     public static readonly Vec2 GetSpot = new(0f, -262f);
     private static readonly float[] CardX = [-330f, 0f, 330f];
@@ -39,7 +34,7 @@ public static class LevelUpPanelContent
         RankUp rank = panel.AddComponent<RankUp>();
 
         TeamShow(panel);
-        Label(panel, "Title", 0.5f, 1f, new Vec2(0f, -98f), new Vec2(700f, 40f), TitleText, 34, Gold);
+        Label(panel, "Title", 0.5f, 1f, new Vec2(0f, -98f), new Vec2(700f, 40f), Texts.CardTitle, 34, Gold);
 
         var reward = new SceneObject("Reward", panel);
         reward.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, -6f), new Vec2(1000f, 440f));
@@ -51,12 +46,12 @@ public static class LevelUpPanelContent
         spot.AddComponent<UIRect>().At(0.5f, 0.5f, GetSpot, new Vec2(10f, 10f));
         rank.reGetBtnTrans = spot;
 
-        Button waiting = PanelKit.Button(panel, "GetBtn", 0.5f, 0.5f, GetSpot, new Vec2(300f, 72f), new Color(0.32f, 0.35f, 0.44f, 1f), PickHintText, 28, Soft);
+        Button waiting = PanelKit.Button(panel, "GetBtn", 0.5f, 0.5f, GetSpot, new Vec2(300f, 72f), new Color(0.32f, 0.35f, 0.44f, 1f), Texts.CardPickHint, 28, Soft);
         rank.getAllBtn = waiting;
 
-        rank.reFreshFreeBtn = PanelKit.Button(panel, "ReFreshFreeBtn", 0.5f, 0.5f, new Vec2(-430f, -262f), new Vec2(240f, 66f), FreeBlue, FreeReDealText, 28, Color.White, "arrow");
-        rank.reFreshBtn = PanelKit.Button(panel, "ReFreshBtn", 0.5f, 0.5f, new Vec2(430f, -262f), new Vec2(260f, 66f), VideoOrange, VideoReDealText, 28, Color.White, "star");
-        rank.closeBtn = PanelKit.Button(panel, "CloseBtn", 1f, 1f, new Vec2(-26f, -24f), new Vec2(120f, 56f), new Color(0.55f, 0.2f, 0.22f, 1f), CloseText, 26, Color.White);
+        rank.reFreshFreeBtn = PanelKit.Button(panel, "ReFreshFreeBtn", 0.5f, 0.5f, new Vec2(-430f, -262f), new Vec2(240f, 66f), FreeBlue, Texts.CardFreeReDeal, 28, Color.White, "arrow");
+        rank.reFreshBtn = PanelKit.Button(panel, "ReFreshBtn", 0.5f, 0.5f, new Vec2(430f, -262f), new Vec2(260f, 66f), VideoOrange, Texts.CardVideoReDeal, 28, Color.White, "star");
+        rank.closeBtn = PanelKit.Button(panel, "CloseBtn", 1f, 1f, new Vec2(-26f, -24f), new Vec2(120f, 56f), new Color(0.55f, 0.2f, 0.22f, 1f), Texts.CardClose, 26, Color.White);
 
         SceneObject hand = Sprite(panel, "TipsHand", new Vec2(70f, -175f), new Vec2(110f, 110f), "hand", Color.White);
         Bob(hand, 1.15f, 0.6f);
@@ -81,7 +76,7 @@ public static class LevelUpPanelContent
     {
         SceneObject show = Box(panel, "TeamShow", 0.5f, 1f, new Vec2(0f, -14f), new Vec2(660f, 84f), new Color(0.1f, 0.12f, 0.2f, 0.95f), 24f);
         SceneObject badge = Box(show, "Badge", 0f, 0.5f, new Vec2(10f, 0f), new Vec2(110f, 66f), Gold, 18f);
-        Label(badge, "Caption", new Vec2(0f, 18f), new Vec2(110f, 24f), "等级", 18, Ink, outline: false);
+        Label(badge, "Caption", new Vec2(0f, 18f), new Vec2(110f, 24f), Texts.CardLevel, 18, Ink, outline: false);
         var level = new SceneObject("Level_txt", show);
         level.AddComponent<UIRect>().At(0f, 0.5f, new Vec2(10f, -10f), new Vec2(110f, 44f));
         Text levelText = level.AddComponent<Text>();
@@ -133,7 +128,7 @@ public static class LevelUpPanelContent
         Sprite(card, "BgIcon", new Vec2(0f, 112f), new Vec2(128f, 128f), "circle", new Color(0f, 0f, 0f, 0.3f));
         SceneObject icon = Sprite(card, "Icon", new Vec2(0f, 112f), new Vec2(128f, 128f), "gun", Color.White);
         icon.Transform.LocalScale = new Vec3(0.72f, 0.72f, 1f);
-        Label(card, "Type", 0f, 1f, new Vec2(16f, -10f), new Vec2(90f, 36f), RankUp.UpgradeText, 26, Gold, TextAnchor.MiddleLeft);
+        Label(card, "Type", 0f, 1f, new Vec2(16f, -10f), new Vec2(90f, 36f), Texts.CardUpgrade.Text, 26, Gold, TextAnchor.MiddleLeft);
         Sprite(card, "IconType", new Vec2(112f, 170f), new Vec2(44f, 44f), "arrow", Gold);
         Label(card, "Name", new Vec2(0f, 2f), new Vec2(CardSize.X - 20f, 46f), "", 32, Color.White);
         Label(card, "Infos", new Vec2(0f, -70f), new Vec2(CardSize.X - 36f, 96f), "", 22, Soft, TextAnchor.MiddleCenter, outline: false);
@@ -156,11 +151,11 @@ public static class LevelUpPanelContent
         lockFace.AddComponent<UIRect>().Stretch();
         Sprite(lockFace, "Glow", new Vec2(0f, 60f), new Vec2(190f, 190f), "circle", new Color(1f, 0.82f, 0.2f, 0.18f));
         Sprite(lockFace, "Coin", new Vec2(0f, 60f), new Vec2(150f, 150f), "coin", Color.White);
-        Label(lockFace, "Caption", new Vec2(0f, -58f), new Vec2(260f, 40f), "金币奖励", 28, Soft);
+        Label(lockFace, "Caption", new Vec2(0f, -58f), new Vec2(260f, 40f), Texts.CardMoneyReward, 28, Soft);
         Label(lockFace, "Text", new Vec2(0f, -118f), new Vec2(280f, 56f), "Get 1000 ＄", 38, Gold);
         lockFace.SetActive(false);
 
-        Button get = PanelKit.Button(card, "Get", 0.5f, 0.5f, new Vec2(0f, -262f), new Vec2(300f, 72f), GetGreen, GetText, 36, Color.White);
+        Button get = PanelKit.Button(card, "Get", 0.5f, 0.5f, new Vec2(0f, -262f), new Vec2(300f, 72f), GetGreen, Texts.CardTake, 36, Color.White);
         get.SceneObject.SetActive(false);
         return card;
     }

@@ -1,6 +1,7 @@
 using BaseMonoManager;
 using ToolTypes;
 using Varnholde.Engine;
+using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Content;
 
@@ -25,11 +26,11 @@ public static class ManagerAsset
             levelInfo = [new ManagerVars.LevelInfo()],
             showHuman = 0,
             isShowTalent = false,
-            EXPTalentTree = Track("经验天赋", "升级所需经验降低，更快获得强化", [0.1f, 0.2f, 0.3f, 0.4f, 0.5f]),
-            DamageTalentTree = Track("伤害天赋", "所有英雄对敌人造成的伤害提高", [0.1f, 0.2f, 0.35f, 0.5f, 0.7f]),
-            MoneyTalentTree = Track("金币天赋", "拾取金币时获得更多金币", [0.1f, 0.2f, 0.3f, 0.45f, 0.6f]),
-            HPTalentTree = Track("生命天赋", "战队开局的最大生命值提高", [0.15f, 0.3f, 0.45f, 0.6f, 0.8f]),
-            SpeedTalentTree = Track("速度天赋", "战队的移动速度提高", [0.05f, 0.1f, 0.15f, 0.2f, 0.3f]),
+            EXPTalentTree = Track(Texts.ExpTalent, Texts.ExpTalentInfo, [0.1f, 0.2f, 0.3f, 0.4f, 0.5f]),
+            DamageTalentTree = Track(Texts.DamageTalent, Texts.DamageTalentInfo, [0.1f, 0.2f, 0.35f, 0.5f, 0.7f]),
+            MoneyTalentTree = Track(Texts.MoneyTalent, Texts.MoneyTalentInfo, [0.1f, 0.2f, 0.3f, 0.45f, 0.6f]),
+            HPTalentTree = Track(Texts.HpTalent, Texts.HpTalentInfo, [0.15f, 0.3f, 0.45f, 0.6f, 0.8f]),
+            SpeedTalentTree = Track(Texts.SpeedTalent, Texts.SpeedTalentInfo, [0.05f, 0.1f, 0.15f, 0.2f, 0.3f]),
             PlayerMoney = StartingMoney,
         };
 

@@ -2,7 +2,7 @@ using Varnholde.Engine;
 
 namespace Varnholde.Game.Locale;
 
-/// <summary>Keeps a fixed label in the current language when the player switches it.</summary>
+/// <summary>Keeps a fixed label in the current language when the player switches it; labels whose text a screen changes are not bound.</summary>
 public sealed class LocalizedText : Behaviour
 {
     public Phrase? phrase;
@@ -19,7 +19,11 @@ public sealed class LocalizedText : Behaviour
         return text;
     }
 
-    protected override void OnActivate() => Refresh();
+    // Only a switch rewrites the label: a screen may show other text on it meanwhile.
+    protected override void OnActivate()
+    {
+        if (_version != Lang.Version) Refresh();
+    }
 
     protected override void OnFrame()
     {

@@ -1,4 +1,5 @@
 using Varnholde.Engine;
+using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Progression;
 
@@ -21,7 +22,7 @@ public sealed class ChoiceCard : Behaviour
         {
             if (offerID == MoneyOffer) return false;
             Text? type = Transform.Find("Type")?.SceneObject.GetComponent<Text>();
-            return type is not null && type.Value == RankUp.UnlockText;
+            return type is not null && Texts.CardUnlock.Matches(type.Value);
         }
     }
 }

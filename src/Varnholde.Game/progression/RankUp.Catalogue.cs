@@ -2,24 +2,18 @@ using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Run;
 using Varnholde.Game.Team;
+using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Progression;
 
 // The six card fillers: what an equipment or skill card offers and what taking it changes.
 public sealed partial class RankUp
 {
-    public const string LaserWeaponText = "炎爆";
-    public const string ShotgunWeaponText = "坦克";
-    public const string RepairWeaponText = "雷电";
-    public const string LaserSkillText = "炎爆技能";
-    public const string ShotgunSkillText = "坦克技能";
-    public const string RepairSkillText = "雷电技能";
-
     public void RandomRogueToLayzerIron(Transform trans)
     {
         Log.Info("RandomRogueToLayzerIron" + trans.SceneObject.Name);
         RogueLikeCtrl c = RogueLikeCtrl.Instance;
-        FillEquipment(trans, c.playerLayzerQumentData, c.playerLayzer, UIType.LAYZER_IRON, LaserWeaponText,
+        FillEquipment(trans, c.playerLayzerQumentData, c.playerLayzer, UIType.LAYZER_IRON, Texts.LaserWeaponUp,
             b => { if (Controller<LayzerIronCtrl>(c.playerLayzer) is { } h) h.layzerIronCtrl = b; },
             () => { if (Controller<LayzerIronCtrl>(c.playerLayzer) is { } h) SwitchModel(h.fitModel, h.fitModelUperr); });
     }
@@ -27,7 +21,7 @@ public sealed partial class RankUp
     public void RandomRogueToShotGunIron(Transform trans)
     {
         RogueLikeCtrl c = RogueLikeCtrl.Instance;
-        FillEquipment(trans, c.playerXiandanQumentData, c.playerShotGun, UIType.SHOTGUN_IRON, ShotgunWeaponText,
+        FillEquipment(trans, c.playerXiandanQumentData, c.playerShotGun, UIType.SHOTGUN_IRON, Texts.ShotgunWeaponUp,
             b => { if (Controller<XianDanIronCtrl>(c.playerShotGun) is { } h) h.xiandanIronCtrl = b; },
             () => { if (Controller<XianDanIronCtrl>(c.playerShotGun) is { } h) SwitchModel(h.fitModel, h.fitModelUperr); });
     }
@@ -35,7 +29,7 @@ public sealed partial class RankUp
     public void RandomRogueToFixIron(Transform trans)
     {
         RogueLikeCtrl c = RogueLikeCtrl.Instance;
-        FillEquipment(trans, c.playerFixQumentData, c.playerFix, UIType.FIX_IRON, RepairWeaponText,
+        FillEquipment(trans, c.playerFixQumentData, c.playerFix, UIType.FIX_IRON, Texts.RepairWeaponUp,
             b => { if (Controller<FixIronCtrl>(c.playerFix) is { } h) h.fixIronCtrl = b; },
             null);
     }
@@ -43,7 +37,7 @@ public sealed partial class RankUp
     public void RandomRogueToLayzerIronSkill(Transform trans)
     {
         RogueLikeCtrl c = RogueLikeCtrl.Instance;
-        FillSkill(trans, c.playerLayzerQumentData, UIType.LAYZER_IRON, LaserSkillText,
+        FillSkill(trans, c.playerLayzerQumentData, UIType.LAYZER_IRON, Texts.LaserSkillUp,
             () => c.player?.Transform.Find("ModelPlayer/liaoji")?.SceneObject.SetActive(true),
             b => { if (Controller<LayzerIronCtrl>(c.playerLayzer) is { } h) h.layzerWingCtrl = b; });
     }
@@ -51,7 +45,7 @@ public sealed partial class RankUp
     public void RandomRogueToShotGunSkill(Transform trans)
     {
         RogueLikeCtrl c = RogueLikeCtrl.Instance;
-        FillSkill(trans, c.playerXiandanQumentData, UIType.SHOTGUN_IRON, ShotgunSkillText,
+        FillSkill(trans, c.playerXiandanQumentData, UIType.SHOTGUN_IRON, Texts.ShotgunSkillUp,
             () => { if (Controller<XianDanIronCtrl>(c.playerShotGun) is { } h) h.isLockRocket = false; },
             b => { if (Controller<XianDanIronCtrl>(c.playerShotGun) is { } h) h.xiandanMeessionCtrl = b; });
     }
@@ -59,7 +53,7 @@ public sealed partial class RankUp
     public void RandomRogueToFixSkill(Transform trans)
     {
         RogueLikeCtrl c = RogueLikeCtrl.Instance;
-        FillSkill(trans, c.playerFixQumentData, UIType.FIX_IRON, RepairSkillText,
+        FillSkill(trans, c.playerFixQumentData, UIType.FIX_IRON, Texts.RepairSkillUp,
             () => { if (Controller<FixIronCtrl>(c.playerFix) is { } h) h.isCireCleLightLock = false; },
             b => { if (Controller<FixIronCtrl>(c.playerFix) is { } h) h.fixCircleAtkCtrl = b; });
     }
@@ -72,7 +66,7 @@ public sealed partial class RankUp
         if (s1 == 0 && r.qumentDatas_One.Length > 0)
         {
             QumentData e0 = r.qumentDatas_One[0];
-            TransChang_Qument(trans, UnlockText, r.equmentName, r.equmentInfo, e0.bgIcon, e0.icon, e0.check_Line, e0.iconType, -1, 1, () =>
+            TransChang_Qument(trans, Texts.CardUnlock, r.equmentName, r.equmentInfo, e0.bgIcon, e0.icon, e0.check_Line, e0.iconType, -1, 1, () =>
             {
                 hero?.SetActive(true);
                 r.qumentDatasState_1 = 1;
@@ -83,7 +77,7 @@ public sealed partial class RankUp
         if (s1 >= 1 && s1 < r.qumentDatas_One.Length)
         {
             QumentData e = r.qumentDatas_One[s1];
-            TransChang_Qument(trans, UpgradeText, e.name, e.lernTips + "\t", e.bgIcon, e.icon, e.check_Line, e.iconType, s1, r.qumentDatas_One.Length, () =>
+            TransChang_Qument(trans, Texts.CardUpgrade, e.name, e.lernTips + "\t", e.bgIcon, e.icon, e.check_Line, e.iconType, s1, r.qumentDatas_One.Length, () =>
             {
                 int s = r.qumentDatasState_1;
                 if (s >= 1 && s < r.qumentDatas_One.Length) setWeapon(r.qumentDatas_One[s].bullectInfo);
@@ -99,7 +93,7 @@ public sealed partial class RankUp
             return;
         }
         QumentData e2 = r.qumentDatas_Two[s2];
-        TransChang_Qument(trans, UpgradeText, e2.name, e2.lernTips + "\t", e2.bgIcon, e2.icon, e2.check_Line, e2.iconType, s2, r.qumentDatas_Two.Length, () =>
+        TransChang_Qument(trans, Texts.CardUpgrade, e2.name, e2.lernTips + "\t", e2.bgIcon, e2.icon, e2.check_Line, e2.iconType, s2, r.qumentDatas_Two.Length, () =>
         {
             int s = r.qumentDatasState_2;
             if (s >= 0 && s < r.qumentDatas_Two.Length) setWeapon(r.qumentDatas_Two[s].bullectInfo);
@@ -121,7 +115,7 @@ public sealed partial class RankUp
         SkillData e = r.skillData[k];
         if (k == 0)
         {
-            TransChang_Qument(trans, UnlockText, e.name, e.lernTips, e.bgIcon, e.icon, e.check_Line, e.iconType, -1, 1, () =>
+            TransChang_Qument(trans, Texts.CardUnlock, e.name, e.lernTips, e.bgIcon, e.icon, e.check_Line, e.iconType, -1, 1, () =>
             {
                 unlock();
                 r.skillDataState = 1;
@@ -129,7 +123,7 @@ public sealed partial class RankUp
             });
             return;
         }
-        TransChang_Qument(trans, UpgradeText, e.name, e.lernTips + "\t", e.bgIcon, e.icon, e.check_Line, e.iconType, k, r.skillData.Length, () =>
+        TransChang_Qument(trans, Texts.CardUpgrade, e.name, e.lernTips + "\t", e.bgIcon, e.icon, e.check_Line, e.iconType, k, r.skillData.Length, () =>
         {
             int s = r.skillDataState;
             if (s >= 1 && s < r.skillData.Length) setSkill(r.skillData[s].bullectInfo);

@@ -16,8 +16,6 @@ namespace Varnholde.Game.Progression;
 /// </summary>
 public sealed partial class RankUp : Behaviour
 {
-    public const string UpgradeText = "升级";
-    public const string UnlockText = "解锁";
     public const string VideoLabel = "三选一";
     public const string MoneyFloatText = "＄1000";
     public const float AnimSeconds = 0.2f;

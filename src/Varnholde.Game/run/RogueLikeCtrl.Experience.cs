@@ -2,15 +2,13 @@ using BaseMonoManager;
 using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Team;
+using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Run;
 
 // Experience, money and the level-up trigger.
 public sealed partial class RogueLikeCtrl
 {
-    public const string ExpTurnsX3 = "当前EXP    X3";
-    public const string ExpTurnsX1 = "当前EXP    X1";
-
     /// <summary>Experience collected from a pickup; raises the team level at most once per call.</summary>
     public void AddExp(int exp)
     {
@@ -55,14 +53,14 @@ public sealed partial class RogueLikeCtrl
     public void OnChangeEXPTurns(SceneObject go)
     {
         Text? text = go.GetComponentInChildren<Text>(true);
-        if (text is not null && text.Value == ExpTurnsX3)
+        if (text is not null && Texts.ExpTurnsX3.Matches(text.Value))
         {
-            text.Value = ExpTurnsX1;
+            text.Value = Texts.ExpTurnsX1;
             expDropTurns = 1;
         }
         else
         {
-            if (text is not null) text.Value = ExpTurnsX3;
+            if (text is not null) text.Value = Texts.ExpTurnsX3;
             expDropTurns = 3;
         }
     }

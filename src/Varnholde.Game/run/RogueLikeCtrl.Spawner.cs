@@ -1,5 +1,6 @@
 using Varnholde.Engine;
 using Varnholde.Game.Enemies;
+using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Run;
 
@@ -118,14 +119,14 @@ public sealed partial class RogueLikeCtrl
     {
         Text? text = go.GetComponentInChildren<Text>(true);
         if (text is null) return;
-        if (text.Value == "当前旧刷怪逻辑")
+        if (Texts.SpawnOldMode.Matches(text.Value))
         {
-            text.Value = "当前新刷怪逻辑";
+            text.Value = Texts.SpawnNewMode;
             bornType = BornType.怪物存在场景上限数值;
         }
         else
         {
-            text.Value = "当前旧刷怪逻辑";
+            text.Value = Texts.SpawnOldMode;
             bornType = BornType.距离最近的点刷怪;
         }
     }
@@ -135,14 +136,14 @@ public sealed partial class RogueLikeCtrl
     {
         Text? text = go.GetComponentInChildren<Text>(true);
         if (text is null) return;
-        if (text.Value == "开始刷怪")
+        if (Texts.SpawnStart.Matches(text.Value))
         {
-            text.Value = "暂停刷怪";
+            text.Value = Texts.SpawnPause;
             startBornEnemy = false;
         }
         else
         {
-            text.Value = "开始刷怪";
+            text.Value = Texts.SpawnStart;
             startBornEnemy = true;
         }
     }

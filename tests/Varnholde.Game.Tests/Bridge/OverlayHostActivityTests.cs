@@ -133,7 +133,7 @@ public class OverlayHostActivityTests
             f.W.Input.PressKey(Key.Escape);
             f.W.StepFrames(2);
             Assert.True(host.IsOpen(O.QuitPanel));
-            Assert.Equal("退出游戏？ Quit?", host.Panel(O.QuitPanel)!.Transform.Find("Card/Title")!.SceneObject.GetComponent<Text>()!.Value);
+            Assert.Equal("退出游戏？", host.Panel(O.QuitPanel)!.Transform.Find("Card/Title")!.SceneObject.GetComponent<Text>()!.Value);
 
             Click(host, O.QuitPanel, answer);
             f.W.StepFrames(2);

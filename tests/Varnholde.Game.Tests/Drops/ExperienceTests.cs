@@ -3,6 +3,7 @@ using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Run;
 using Varnholde.Game.Tests.Team;
+using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Tests.Drops;
 
@@ -85,8 +86,8 @@ public class ExperienceTests
         var button = new SceneObject("ExpTurns");
         Text text = new SceneObject("Text", button).AddComponent<Text>();
         run.Ctrl.OnChangeEXPTurns(button);
-        Assert.Equal((RogueLikeCtrl.ExpTurnsX3, 3), (text.Value, run.Ctrl.expDropTurns));
+        Assert.Equal((Texts.ExpTurnsX3.Zh, 3), (text.Value, run.Ctrl.expDropTurns));
         run.Ctrl.OnChangeEXPTurns(button);
-        Assert.Equal((RogueLikeCtrl.ExpTurnsX1, 1), (text.Value, run.Ctrl.expDropTurns));
+        Assert.Equal((Texts.ExpTurnsX1.Zh, 1), (text.Value, run.Ctrl.expDropTurns));
     }
 }

@@ -1,7 +1,7 @@
 using Varnholde.Engine;
-using Varnholde.Game.Progression;
 using Varnholde.Game.Run;
 using Varnholde.Game.Team;
+using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Tests.Progression;
 
@@ -36,7 +36,7 @@ public class CatalogueTests
             if (CardTable.Shown(card, "Lock")) { walked.Append('$'); break; }
             string type = CardTable.TextOf(card, "Type");
             string info = CardTable.TextOf(card, "Infos");
-            if (type == RankUp.UnlockText)
+            if (type == Texts.CardUnlock.Zh)
             {
                 walked.Append('U');
                 Assert.False(info.EndsWith('\t'));
@@ -76,7 +76,7 @@ public class CatalogueTests
         Assert.Same(r.qumentDatas_One[1].bullectInfo, hero.layzerIronCtrl);
         Assert.Equal(2, r.qumentDatasState_1);
         t.Run.Frames(1);
-        Assert.Contains(t.Run.Labels(), l => l.SceneObject.GetComponentInChildren<Text>(true)?.Value == RankUp.LaserWeaponText);
+        Assert.Contains(t.Run.Labels(), l => l.SceneObject.GetComponentInChildren<Text>(true)?.Value == Texts.LaserWeaponUp.Zh);
 
         r.qumentDatasState_1 = -1;
         r.qumentDatasState_2 = r.qumentDatas_Two.Length - 1;

@@ -3,6 +3,7 @@ using Varnholde.Game.Bridge;
 using Varnholde.Game.Progression;
 using Varnholde.Game.Run;
 using Varnholde.Game.Team;
+using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Tests.Progression;
 
@@ -64,7 +65,7 @@ public class RankUpTests
 
         Assert.Equal([2], t.Rank._randomSkillINDEX);
         Transform card = t.Rank.levelUp.Single(c => c.SceneObject.GetComponent<ChoiceCard>()!.offerID == 2);
-        Assert.Equal(RankUp.UnlockText, CardTable.TextOf(card, "Type"));
+        Assert.Equal(Texts.CardUnlock.Zh, CardTable.TextOf(card, "Type"));
         Assert.Equal(t.Ctrl.playerXiandanQumentData.equmentName, CardTable.TextOf(card, "Name"));
         Assert.Equal(t.Ctrl.playerXiandanQumentData.equmentInfo, CardTable.TextOf(card, "Infos"));
         Assert.False(CardTable.Shown(card, "Lern"));
