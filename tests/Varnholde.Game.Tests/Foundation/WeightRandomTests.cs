@@ -1,6 +1,6 @@
 using QuanZhongRandom;
 using Varnholde.Engine;
-using Varnholde.Game.Content;
+using Varnholde.Game.Content.Demo;
 
 namespace Varnholde.Game.Tests.Foundation;
 
@@ -121,7 +121,7 @@ public class WeightRandomTests
     }
 
     [Fact]
-    public void The_task_logs_the_pick_of_its_nine_weights_on_the_first_frame_and_the_level_carries_it()
+    public void The_task_logs_the_pick_of_its_nine_weights_on_the_first_frame_and_the_showcase_carries_it()
     {
         int expected;
         using (var solo = new GameWorld(seed: 9, content: false)) expected = WeightRandom.GetWeigtRandom(QuanZhongTask.Weights);
@@ -131,8 +131,9 @@ public class WeightRandomTests
         g.W.StepFrames(1);
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), Assert.Single(g.W.Log.Lines(LogLevel.Info)));
 
-        using var level = new GameWorld(seed: 9);
-        level.W.Scenes.LoadNow(LevelScene.Name);
+        using var yard = new GameWorld(seed: 9);
+        DemoScenes.Register(yard.W);
+        yard.W.Scenes.LoadNow(DemoScenes.Showcase);
         Assert.NotNull(SceneObject.FindObjectOfType<QuanZhongTask>());
     }
 }

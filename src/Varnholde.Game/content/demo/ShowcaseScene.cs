@@ -1,3 +1,4 @@
+using QuanZhongRandom;
 using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Content.Level;
@@ -70,6 +71,9 @@ public static class ShowcaseScene
         cam.FieldOfView = 50f;
         camera.Transform.Position = new Vec3(0f, 30f, -31f);
         camera.Transform.LookAt(new Vec3(0f, 0f, -1.5f));
+
+        // The weighted pick's demonstration logs one draw of its table when the yard opens.
+        new SceneObject(nameof(QuanZhongTask)).AddComponent<QuanZhongTask>();
 
         var root = new SceneObject("Arena");
         Transform arena = root.Transform;
