@@ -10,16 +10,16 @@ using Varnholde.Game.Team;
 namespace Varnholde.Bench.Game;
 
 /// <summary>
-/// One frame of the real survival level with N live enemies crowding the team, the laser hero on its
-/// last weapon level and the wingman firing. Enemies cannot die and the spawner adds only its first
-/// tick's few, so the count holds.
+/// One frame of the real survival level with N live enemies crowding the team: all three heroes on
+/// their last weapon level with every skill unlocked (the wingman, the rockets, the lightning ring).
+/// Enemies cannot die and the spawner adds only its first tick's few, so the count holds.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFrameBenchmark
 {
     private World _world = null!;
 
-    [Params(250, 500, 1000)]
+    [Params(250, 500, 1000, 2000, 4000, 10000)]
     public int Enemies { get; set; }
 
     [GlobalSetup]
@@ -34,7 +34,7 @@ public class LevelFrameBenchmark
         _world.StepFrames(90);
         PlayerCtrl team = ctrl.player!.GetComponent<PlayerCtrl>()!;
         team.HPDefcult = team._hp = int.MaxValue / 2;
-        FullyUpgradeLaser(ctrl);
+        FullyUpgradeTeam(ctrl);
 
         var rng = new RandomSource(11);
         SceneObject[] kinds = [ctrl.enemyNormal!, ctrl.fasterEnemyNormal!, ctrl.fasterEnemyFarst!];
@@ -53,15 +53,36 @@ public class LevelFrameBenchmark
         if (ctrl._enemyList.Count < Enemies) throw new InvalidOperationException($"{ctrl._enemyList.Count} enemies live, wanted {Enemies}");
     }
 
-    private static void FullyUpgradeLaser(RogueLikeCtrl ctrl)
+    private static void FullyUpgradeTeam(RogueLikeCtrl ctrl)
     {
         PlayerLayzerQumentData r = ctrl.playerLayzerQumentData;
-        LayzerIronCtrl hero = ctrl.playerLayzer!.GetComponent<LayzerIronCtrl>()!;
-        hero.layzerIronCtrl = r.qumentDatas_Two[^1].bullectInfo;
-        hero.layzerWingCtrl = r.skillData[^1].bullectInfo;
-        r.qumentDatasState_1 = r.qumentDatasState_2 = r.skillDataState = -1;
+        LayzerIronCtrl laser = ctrl.playerLayzer!.GetComponent<LayzerIronCtrl>()!;
+        laser.layzerIronCtrl = LastWeapon(r);
+        laser.layzerWingCtrl = r.skillData[^1].bullectInfo;
         ctrl.player!.Transform.Find("ModelPlayer/liaoji")!.SceneObject.SetActive(true);
+        Done(r);
+
+        r = ctrl.playerXiandanQumentData;
+        ctrl.playerShotGun!.SetActive(true);
+        XianDanIronCtrl shotgun = ctrl.playerShotGun.GetComponent<XianDanIronCtrl>()!;
+        shotgun.xiandanIronCtrl = LastWeapon(r);
+        shotgun.isLockRocket = false;
+        shotgun.xiandanMeessionCtrl = r.skillData[^1].bullectInfo;
+        Done(r);
+
+        r = ctrl.playerFixQumentData;
+        ctrl.playerFix!.SetActive(true);
+        FixIronCtrl repair = ctrl.playerFix.GetComponent<FixIronCtrl>()!;
+        repair.fixIronCtrl = LastWeapon(r);
+        repair.isCireCleLightLock = false;
+        repair.fixCircleAtkCtrl = r.skillData[^1].bullectInfo;
+        Done(r);
     }
+
+    private static BullectInfo LastWeapon(PlayerLayzerQumentData r)
+        => (r.qumentDatas_Two.Length > 0 ? r.qumentDatas_Two[^1] : r.qumentDatas_One[^1]).bullectInfo;
+
+    private static void Done(PlayerLayzerQumentData r) => r.qumentDatasState_1 = r.qumentDatasState_2 = r.skillDataState = -1;
 
     [GlobalCleanup]
     public void Cleanup() => _world.Dispose();
