@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public bool NoAds { get; set; }
     /// <summary>"zh" or "en" from --lang, or null for the saved or system language.</summary>
     public string? Lang { get; set; }
+    /// <summary>A render benchmark scene (see <see cref="Rendering.RenderBenchmark"/>); needs Frames.</summary>
+    public string? BenchRender { get; set; }
 
     /// <summary>The part the game may read.</summary>
     public Engine.HostOptions ToHostOptions() => new()

@@ -37,7 +37,7 @@ public static class GameHost
     {
         world.SetService(options.ToHostOptions());
         // Headless runs answer the bridge as a scripted phone would; the window shows the stand-in panels.
-        if (options.Headless) Varnholde.Game.Bridge.ScriptedHostActivity.Install(world);
+        if (options.Headless || options.BenchRender is not null) Varnholde.Game.Bridge.ScriptedHostActivity.Install(world);
         else world.SetService<Varnholde.Game.Bridge.IHostActivity>(new Host.DesktopHostActivity(world, options.NoAds));
         string first = ContentRegistry.RegisterAll(world);
         string scene = options.Scene ?? first;
@@ -81,6 +81,7 @@ public static class GameHost
                 Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
                 Raylib.ToggleFullscreen();
             }
+            if (options.BenchRender is { } bench) return RenderBenchmark.Run(world, bench, options.Frames!.Value);
             world.IsHeadless = false;
             int targetFps = world.TargetFrameRate;
             Raylib.SetTargetFPS(targetFps);

@@ -25,6 +25,8 @@ public static class OptionParser
           --hero N                starting hero: 0 laser, 1 shotgun, 2 repair
           --no-ads                skip the advertisement stand-ins
           --lang zh|en            language of the game's texts (default: the saved choice, else the system's)
+          --bench-render SCENE    time N frames (needs --frames N) of a fixed view: showcase, level,
+                                  or minimal[:TRIANGLES] (plain raylib); prints the phases and fps
 
         Runs with --frames exit 1 if the game logged an error.
         """;
@@ -47,7 +49,7 @@ public static class OptionParser
             }
 
             bool takesValue = name is "--seed" or "--data-dir" or "--scene" or "--width" or "--height"
-                or "--screenshot" or "--frames" or "--hero" or "--lang";
+                or "--screenshot" or "--frames" or "--hero" or "--lang" or "--bench-render";
             if (!takesValue && inline is not null)
             {
                 error = $"option {name} takes no value";
@@ -129,6 +131,14 @@ public static class OptionParser
                     }
                     options.Lang = value;
                     break;
+                case "--bench-render":
+                    if (!Rendering.RenderBenchmark.IsValid(value))
+                    {
+                        error = $"option --bench-render needs one of {string.Join(", ", Rendering.RenderBenchmark.Scenes)} (minimal may add :TRIANGLES), not '{value}'";
+                        return false;
+                    }
+                    options.BenchRender = value;
+                    break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'";
                     return false;
@@ -139,6 +149,8 @@ public static class OptionParser
         if (options.Headless && options.Frames is null) { error = "--headless needs --frames N"; return false; }
         if (options.ScreenshotPath is not null && options.Frames is null) { error = "--screenshot needs --frames N"; return false; }
         if (options.Headless && options.ScreenshotPath is not null) { error = "--screenshot needs a window; it cannot be combined with --headless"; return false; }
+        if (options.BenchRender is not null && options.Frames is null) { error = "--bench-render needs --frames N"; return false; }
+        if (options.BenchRender is not null && options.Headless) { error = "--bench-render needs a window; it cannot be combined with --headless"; return false; }
         if (options.Headless && options.Fullscreen) { error = "--fullscreen needs a window; it cannot be combined with --headless"; return false; }
         return true;
     }

@@ -64,10 +64,26 @@ public class OptionParserTests
     [InlineData("--screenshot a.jpg --frames 2", "ending in .png")]
     [InlineData("--headless --frames 2 --screenshot a.png", "cannot be combined with --headless")]
     [InlineData("--headless --frames 2 --fullscreen", "cannot be combined with --headless")]
+    [InlineData("--bench-render level", "--bench-render needs --frames N")]
+    [InlineData("--bench-render town --frames 9", "needs one of showcase, level, minimal")]
+    [InlineData("--bench-render minimal:0 --frames 9", "not 'minimal:0'")]
+    [InlineData("--bench-render minimal:-5 --frames 9", "not 'minimal:-5'")]
+    [InlineData("--bench-render showcase --frames 9 --headless", "cannot be combined with --headless")]
     public void BadCommandLinesSayWhatIsWrong(string line, string expected)
     {
         Assert.False(OptionParser.TryParse(line.Split(' '), out _, out string error));
         Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("showcase")]
+    [InlineData("level")]
+    [InlineData("minimal")]
+    [InlineData("minimal:137000")]
+    public void BenchRenderTakesItsScenes(string scene)
+    {
+        Assert.True(OptionParser.TryParse(["--bench-render", scene, "--frames", "300"], out DesktopOptions o, out string error), error);
+        Assert.Equal((scene, 300), (o.BenchRender, o.Frames));
     }
 
     [Fact]

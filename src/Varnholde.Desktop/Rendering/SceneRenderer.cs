@@ -40,6 +40,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Parts drawn in the last frame and the draw calls they took (for the frame-rate display and benchmarks).</summary>
     public int LastPartCount { get; private set; }
     public int LastDrawCalls { get; private set; }
+    public long LastTriangleCount { get; private set; }
+
+    /// <summary>Called after the solid and see-through parts, before the effects (the render benchmark times the phases).</summary>
+    public Action? SceneDrawn { get; set; }
 
     private sealed class Batch
     {
@@ -87,10 +91,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         Raylib.BeginMode3D(camera);
         int calls = 0;
+        long triangles = 0;
         foreach (Batch b in _frameBatches)
         {
             ApplyMaterial(b.Material);
-            Raylib.DrawMeshInstanced(_meshes[b.Shape], _material, b.Models, b.Count);
+            Mesh mesh = _meshes[b.Shape];
+            Raylib.DrawMeshInstanced(mesh, _material, b.Models, b.Count);
+            triangles += (long)mesh.TriangleCount * b.Count;
             calls++;
         }
         if (_blended.Count > 0)
@@ -103,15 +110,19 @@ public sealed class SceneRenderer : IDisposable
                 Raylib.BeginBlendMode(m.IsAdditive ? BlendMode.Additive : m.RenderMode == MaterialRenderMode.Transparent ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
                 ApplyMaterial(m);
                 _single[0] = model;
-                Raylib.DrawMeshInstanced(_meshes[batch.Shape], _material, _single, 1);
+                Mesh mesh = _meshes[batch.Shape];
+                Raylib.DrawMeshInstanced(mesh, _material, _single, 1);
+                triangles += mesh.TriangleCount;
                 Raylib.EndBlendMode();
                 calls++;
             }
             Rlgl.EnableDepthMask();
         }
+        SceneDrawn?.Invoke();
         calls += _effects.Draw(world, reg, camPos, camRot);
         Raylib.EndMode3D();
         LastDrawCalls = calls;
+        LastTriangleCount = triangles;
         PruneBatches();
     }
 

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Varnholde.Desktop.Text;
+using Varnholde.Desktop.UI;
+using Varnholde.Engine;
+using Varnholde.Game.Content.Demo;
+using Varnholde.Game.Tools;
+
+namespace Varnholde.Desktop.Rendering;
+
+/// <summary>
+/// `--bench-render SCENE --frames N`: a fixed scripted view drawn as fast as the window allows, timed per
+/// phase. "showcase" is the engine yard with its 300 walking figures; "level" is the survival level with
+/// 300 enemies around the fully armed team (every hero, skill, effect and floating text); "minimal[:T]"
+/// is plain raylib drawing T triangles of instanced spheres with its default shader, the floor to
+/// compare against. The world steps 1/60 s per frame whatever the frame took, so every run sees the
+/// same sequence. Each phase ends with a GL finish so the rasteriser's time lands in the phase that
+/// queued the work.
+/// </summary>
+public static class RenderBenchmark
+{
+    public static readonly string[] Scenes = ["showcase", "level", "minimal"];
+    public const int LevelEnemies = 300;
+    public const int WarmupFrames = 60;
+    public const int DefaultMinimalTriangles = 30_000;
+
+    private static readonly string[] PhaseNames = ["sim", "scene", "effects", "ui", "present"];
+
+    /// <summary>Whether <paramref name="scene"/> names a bench scene ("minimal" may carry ":TRIANGLES").</summary>
+    public static bool IsValid(string scene)
+    {
+        if (scene is "showcase" or "level" or "minimal") return true;
+        return scene.StartsWith("minimal:", StringComparison.Ordinal)
+            && int.TryParse(scene.AsSpan(8), NumberStyles.None, CultureInfo.InvariantCulture, out int t) && t > 0;
+    }
+
+    public static int Run(World world, string scene, int frames)
+    {
+        Raylib.SetTargetFPS(0);
+        string renderer = GlQuery.Renderer();
+        world.IsHeadless = false;
+        world.Input.ScreenSize = new Vec2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (scene.StartsWith("minimal", StringComparison.Ordinal))
+            return RunMinimal(scene.Length > 8 ? int.Parse(scene.AsSpan(8), CultureInfo.InvariantCulture) : DefaultMinimalTriangles, frames, renderer);
+
+        if (scene == "level")
+        {
+            CrowdStage.Build(world, LevelEnemies, 5f, 14f);
+            world.StepFrames(120); // the crowd closes in and the heroes open fire
+        }
+        else world.Scenes.LoadNow(DemoScenes.Showcase);
+
+        using var sceneRenderer = new SceneRenderer();
+        using var ui = new UiRenderer(FontLoader.DefaultPath);
+        var clock = Stopwatch.StartNew();
+        long mark = 0;
+        double[] phase = new double[PhaseNames.Length];
+        var frameMs = new List<double>(frames);
+        long triangles = 0, parts = 0, calls = 0;
+        sceneRenderer.SceneDrawn = () => Lap(1);
+
+        for (int f = 0; f < WarmupFrames + frames && !Raylib.WindowShouldClose(); f++)
+        {
+            if (f == WarmupFrames) Array.Clear(phase);
+            long start = clock.ElapsedTicks;
+            mark = start;
+            world.Step(1f / 60f);
+            Lap(0);
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            sceneRenderer.Draw(world, w, h);
+            Lap(2);
+            ui.Draw(world, h);
+            Lap(3);
+            Raylib.EndDrawing();
+            Lap(4);
+            if (f < WarmupFrames) continue;
+            frameMs.Add(Ms(clock.ElapsedTicks - start));
+            triangles += sceneRenderer.LastTriangleCount;
+            parts += sceneRenderer.LastPartCount;
+            calls += sceneRenderer.LastDrawCalls;
+        }
+        int n = Math.Max(1, frameMs.Count);
+        Console.WriteLine(FormattableString.Invariant($"render: renderer=\"{renderer}\" triangles={triangles / n} parts={parts / n} draw_calls={calls / n}"));
+        Console.WriteLine("render phases ms/frame: " + string.Join(' ', PhaseNames.Select((p, i) => FormattableString.Invariant($"{p}={phase[i] / n:0.00}"))));
+        Report(scene, frameMs);
+        return ExitCodes.Ok;
+
+        // Phase i ends here: draw what raylib still batches, wait for the rasteriser, charge the time since the last mark.
+        void Lap(int i)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlQuery.Finish();
+            long now = clock.ElapsedTicks;
+            phase[i] += Ms(now - mark);
+            mark = now;
+        }
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static void Report(string scene, List<double> frameMs)
+    {
+        double total = frameMs.Sum();
+        double mean = total > 0 ? frameMs.Count * 1000.0 / total : 0;
+        double p5 = 0;
+        if (frameMs.Count > 0)
+        {
+            double[] sorted = [.. frameMs];
+            Array.Sort(sorted);
+            // The 5th percentile of frame rate is the 95th percentile of frame time.
+            double slow = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.95) - 1)];
+            p5 = 1000.0 / slow;
+        }
+        Console.WriteLine(FormattableString.Invariant(
+            $"render: scene={scene} width={Raylib.GetScreenWidth()} height={Raylib.GetScreenHeight()} frames={frameMs.Count} mean_fps={mean:0.0} p5_fps={p5:0.0}"));
+    }
+
+    /// <summary>Plain raylib: instanced low-poly spheres in a grid under its default shader, nothing else.</summary>
+    private static unsafe int RunMinimal(int triangles, int frames, string renderer)
+    {
+        Mesh sphere = Raylib.GenMeshSphere(0.5f, 8, 10);
+        int per = sphere.TriangleCount;
+        int count = Math.Max(1, triangles / per);
+        Raylib_cs.Material material = Raylib.LoadMaterialDefault();
+        var models = new Matrix4x4[count];
+        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        for (int i = 0; i < count; i++)
+            models[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation((i % side - side / 2f) * 1.2f, 0.5f, (i / side - side / 2f) * 1.2f));
+        var camera = new Camera3D { Position = new Vector3(0, side * 0.8f, side * 0.9f), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 45f, Projection = CameraProjection.Perspective };
+        var clock = Stopwatch.StartNew();
+        var frameMs = new List<double>(frames);
+        for (int f = 0; f < WarmupFrames + frames && !Raylib.WindowShouldClose(); f++)
+        {
+            long start = clock.ElapsedTicks;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
+            Raylib.BeginMode3D(camera);
+            Raylib.DrawMeshInstanced(sphere, material, models, count);
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            if (f >= WarmupFrames) frameMs.Add(Ms(clock.ElapsedTicks - start));
+        }
+        Console.WriteLine(FormattableString.Invariant($"render: renderer=\"{renderer}\" triangles={count * per} parts={count} draw_calls=1"));
+        Report($"minimal:{triangles}", frameMs);
+        Raylib.UnloadMaterial(material);
+        Raylib.UnloadMesh(sphere);
+        return ExitCodes.Ok;
+    }
+}
