@@ -72,6 +72,8 @@ public struct Vec3 : IEquatable<Vec3>
     public static Vec3 operator *(Vec3 a, float s) => new(a.X * s, a.Y * s, a.Z * s);
     public static Vec3 operator *(float s, Vec3 a) => new(a.X * s, a.Y * s, a.Z * s);
     public static Vec3 operator /(Vec3 a, float s) => new(a.X / s, a.Y / s, a.Z / s);
+    /// <summary>Equal within 1e-5 of distance: the "has it moved" test.</summary>
+    public static bool Approximately(Vec3 a, Vec3 b) => (a - b).SqrMagnitude < 1e-10f;
     public static bool operator ==(Vec3 a, Vec3 b) => a.Equals(b);
     public static bool operator !=(Vec3 a, Vec3 b) => !a.Equals(b);
 

@@ -57,6 +57,7 @@ public sealed class PhysicsWorld : WorldSystem
     public float CellSize { get => _grid.CellSize; set { _grid.CellSize = value; _gridFrame = -1; } }
 
     public int VolumeCount => _volumes.Count;
+    internal IReadOnlyList<Volume> Volumes => _volumes;
     public int BodyCount => _bodies.Count;
     /// <summary>Pairs touching after the last step.</summary>
     public int ContactCount => _contacts.Count;

@@ -1,0 +1,58 @@
+using Varnholde.Engine;
+using Varnholde.Game.Content.Demo;
+using Varnholde.Game.Content.Tools;
+
+namespace Varnholde.Game.Content.Gallery;
+
+/// <summary>
+/// Every scene the game offers, in gallery order, each with what to look at and which keys work.
+/// Registering wraps each builder so the scene gets the gallery's back button and back key.
+/// </summary>
+public static class SceneCatalog
+{
+    public static readonly IReadOnlyList<SceneEntry> Entries =
+    [
+        new(LevelScene.Name, "The survival level: steer with WASD or the stick, level up, survive. F3 shows the frame overlay.", LevelScene.Build, IsGameScene: true),
+        new(DemosScene.Name, "This gallery: a button for every scene. Esc quits.", DemosScene.Build),
+        new(DemoScenes.Showcase, "The engine's systems: 300 walking figures, bodies, beams, particles. WASD moves the highlighted figure.", ShowcaseScene.Build),
+        new(DemoScenes.Placeholder, "The first window test: a lit yard, a marker on WASD and a counting button.", PlaceholderScene.Build),
+        new(PathBoardScenes.FixedBoard, "AXingTask: the fixed 11 × 12 board; click a cell to toggle a wall, the yellow path follows at once.", PathBoardScenes.BuildFixed),
+        new(PathBoardScenes.SizedBoard, "AXingTask2D: a 16 × 10 board; click a cell to toggle a wall; a wall that would cut every path is refused.", PathBoardScenes.BuildSized),
+        new(PathBoardScenes.TileBoard, "AXingTask3D: a 14 × 10 board of world tiles; click a tile to toggle a wall (border tiles stay).", PathBoardScenes.BuildTiles),
+        new(WireScene.Name, "Wire: a Bezier wire between two markers; drag a marker, the wire redraws; it hides 3 s after it is shown (Space shows it again).", WireScene.Build),
+    ];
+
+    /// <summary>Registers every scene with the world, each wrapped with the gallery's back controls.</summary>
+    public static void Register(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        foreach (SceneEntry e in Entries)
+        {
+            SceneEntry entry = e;
+            world.Scenes.Register(entry.Name, scene =>
+            {
+                entry.Build(scene);
+                if (!entry.IsGameScene || GalleryBack.CameFromGallery(World.Current)) GalleryBack.Build(entry.Name == DemosScene.Name);
+            });
+        }
+    }
+
+    public static SceneEntry? Find(string name)
+    {
+        foreach (SceneEntry e in Entries) if (e.Name == name) return e;
+        return null;
+    }
+
+    /// <summary>Every registered scene: the catalogue's in its order, then any other the world knows, by name.</summary>
+    public static IReadOnlyList<string> Names(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var names = new List<string>();
+        foreach (SceneEntry e in Entries) if (world.Scenes.IsRegistered(e.Name)) names.Add(e.Name);
+        foreach (string n in world.Scenes.RegisteredNames.Order(StringComparer.Ordinal)) if (!names.Contains(n)) names.Add(n);
+        return names;
+    }
+
+    /// <summary>The line the gallery and --help show for a scene.</summary>
+    public static string Describe(string name) => Find(name)?.Description ?? "";
+}
