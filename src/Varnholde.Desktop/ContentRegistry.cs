@@ -1,6 +1,7 @@
 using Varnholde.Engine;
 
 using Varnholde.Game.Content.Demo;
+using Varnholde.Game.Content.Gallery;
 
 namespace Varnholde.Desktop;
 
@@ -12,6 +13,27 @@ public static class ContentRegistry
     {
         DemoScenes.Register(world);
         Varnholde.Game.Content.GameContent.Register(world);
+        SceneCatalog.Register(world);
         return Varnholde.Game.Content.LevelScene.Name;
+    }
+
+    /// <summary>Every registered scene name, in the gallery's order.</summary>
+    public static IReadOnlyList<string> SceneNames()
+    {
+        using var world = new World();
+        RegisterAll(world);
+        return SceneCatalog.Names(world);
+    }
+
+    /// <summary>The scene list of --help: each name with what to look at and which keys work.</summary>
+    public static string SceneHelp()
+    {
+        var text = new System.Text.StringBuilder("Scenes (--scene NAME; --scene Demos opens a gallery of them all):");
+        foreach (string name in SceneNames())
+        {
+            text.AppendLine();
+            text.Append("  ").Append(name.PadRight(14)).Append(' ').Append(SceneCatalog.Describe(name));
+        }
+        return text.ToString();
     }
 }

@@ -7,6 +7,7 @@ public sealed class DesktopOptions
     public const int DefaultHeight = 720;
 
     public bool Help { get; set; }
+    public bool ListScenes { get; set; }
     public int Seed { get; set; } = 1;
     public string? DataDir { get; set; }
     public string? Scene { get; set; }

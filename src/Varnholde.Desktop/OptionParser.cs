@@ -15,7 +15,8 @@ public static class OptionParser
           --help                  show this text and exit
           --seed N                random seed (whole number, default 1)
           --data-dir DIR          folder for settings.json (default: VARNHOLDE_DATA_DIR, else the user data folder)
-          --scene NAME            open this scene first (any registered scene or demo board)
+          --scene NAME            open this scene first (any registered scene or demo board; see below)
+          --list-scenes           print the registered scene names, one a line, and exit
           --width W --height H    window size in pixels (default 1280 x 720, 64..16384)
           --fullscreen            start full screen
           --screenshot PATH       save a PNG of frame N (needs --frames N) and exit
@@ -95,6 +96,9 @@ public static class OptionParser
                     if (!TryInt(name, value, MinSize, MaxSize, out int h, out error)) return false;
                     options.Height = h;
                     break;
+                case "--list-scenes":
+                    options.ListScenes = true;
+                    break;
                 case "--fullscreen":
                     options.Fullscreen = true;
                     break;
@@ -145,7 +149,7 @@ public static class OptionParser
             }
         }
 
-        if (options.Help) return true;
+        if (options.Help || options.ListScenes) return true;
         if (options.Headless && options.Frames is null) { error = "--headless needs --frames N"; return false; }
         if (options.ScreenshotPath is not null && options.Frames is null) { error = "--screenshot needs --frames N"; return false; }
         if (options.Headless && options.ScreenshotPath is not null) { error = "--screenshot needs a window; it cannot be combined with --headless"; return false; }

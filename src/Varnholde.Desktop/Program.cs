@@ -14,6 +14,13 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(OptionParser.Usage);
+            Console.WriteLine();
+            Console.WriteLine(ContentRegistry.SceneHelp());
+            return ExitCodes.Ok;
+        }
+        if (options.ListScenes)
+        {
+            foreach (string name in ContentRegistry.SceneNames()) Console.WriteLine(name);
             return ExitCodes.Ok;
         }
         try

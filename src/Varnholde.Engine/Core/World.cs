@@ -56,6 +56,8 @@ public sealed class World : IDisposable
     public TweenRunner Tweens { get; }
     public ResourceLoader Resources { get; }
     public SettingsStore Settings { get; private set; }
+    /// <summary>Time per phase of the last steps (the frame overlay shows it).</summary>
+    public FrameProfile Profile { get; } = new();
     public string DataPath { get; set; }
     public bool IsHeadless { get; set; } = true;
     public int TargetFrameRate { get; set; } = 60;
@@ -141,6 +143,7 @@ public sealed class World : IDisposable
         _inFrame = true;
         try
         {
+            Profile.Begin();
             Input.Snapshot();
 
             float real = Mathf.Clamp(realDelta, 0f, Time.MaximumDeltaTime);
@@ -153,8 +156,10 @@ public sealed class World : IDisposable
 
             Scenes.ProcessPending();
             DeliverHostMessages();
+            Profile.End(FramePhase.Start);
             Lifecycle.FlushCreates();
             Lifecycle.RunFirstFrames();
+            Profile.End(FramePhase.Creation);
 
             _physicsAccumulator += scaled;
             float fixedDt = Time.FixedDeltaTime;
@@ -170,18 +175,26 @@ public sealed class World : IDisposable
                 Time.DeltaTime = scaled;
             }
             if (_physicsAccumulator < 0f) _physicsAccumulator = 0f;
+            Profile.End(FramePhase.Physics);
 
             Lifecycle.RunFrame();
+            Profile.End(FramePhase.Frame);
             Scheduler.Run();
             Routines.ResumeFrame();
+            Profile.End(FramePhase.Scheduled);
             RunSystems(SystemHook.Frame, scaled);
+            Profile.End(FramePhase.Systems);
             Tweens.Step(scaled, real);
+            Profile.End(FramePhase.Tweens);
             Lifecycle.RunAfterFrame();
+            Profile.End(FramePhase.AfterFrame);
             RunSystems(SystemHook.Late, scaled);
+            Profile.End(FramePhase.Late);
             Routines.ResumeEndOfFrame();
             Lifecycle.ProcessDestroys();
             Lifecycle.Compact();
             Settings.Save();
+            Profile.End(FramePhase.End);
         }
         finally
         {

@@ -1,5 +1,6 @@
 using Varnholde.Engine;
 using Varnholde.Game.Content.Demo;
+using Varnholde.Game.Content.Gallery;
 
 namespace Varnholde.Game.Tests.Host;
 
@@ -8,7 +9,7 @@ public class PlaceholderSceneTests
     private static World Open()
     {
         var world = new World(7);
-        DemoScenes.Register(world);
+        SceneCatalog.Register(world);
         world.Scenes.LoadNow(DemoScenes.Placeholder);
         world.Step(1f / 60f);
         return world;
@@ -60,12 +61,13 @@ public class PlaceholderSceneTests
     }
 
     [Fact]
-    public void BackKeyQuits()
+    public void BackKeyReturnsToTheGallery()
     {
         using World world = Open();
-        Assert.False(world.QuitRequested);
         world.Input.PressKey(Key.Escape);
         world.Step(1f / 60f);
-        Assert.True(world.QuitRequested);
+        world.Step(1f / 60f);
+        Assert.False(world.QuitRequested);
+        Assert.Equal(DemosScene.Name, world.Scenes.ActiveScene.Name);
     }
 }

@@ -2,7 +2,7 @@ using Varnholde.Engine;
 
 namespace Varnholde.Game.Content.Demo;
 
-/// <summary>Walks the placeholder's marker with the stick and leaves on the back key.</summary>
+/// <summary>Walks the placeholder's marker with the stick.</summary>
 public sealed class PlaceholderControls : Behaviour
 {
     public Transform? Marker;
@@ -12,12 +12,6 @@ public sealed class PlaceholderControls : Behaviour
 
     protected override void OnFrame()
     {
-        if (World.Input.GetKeyDown(Key.Escape))
-        {
-            World.Log.Info("Back key: leaving the placeholder");
-            World.RequestQuit();
-            return;
-        }
         if (Marker is null) return;
         Vec2 stick = World.Input.Stick;
         float dt = World.Time.DeltaTime;

@@ -76,7 +76,5 @@ public sealed class ShowcaseHud : Behaviour
             _nextLog = now + LogInterval;
             World.Log.Info(string.Format(CultureInfo.InvariantCulture, "{0}{1:0.0} with {2} figures", FpsLogPrefix, Fps, Crowd?.LiveCount ?? 0));
         }
-
-        if (World.Input.GetKeyDown(Key.Escape)) World.RequestQuit();
     }
 }

@@ -22,7 +22,7 @@ public static class DemosScene
 
         var root = new SceneObject("Gallery");
         root.AddComponent<Canvas>().RenderMode = CanvasRenderMode.ScreenOverlay;
-        PanelKit.Label(root, "Title", 0.5f, 1f, new Vec2(0f, -86f), new Vec2(1200f, 50f), TitleText, 34, PanelKit.Gold);
+        PanelKit.Label(root, "Title", 0.5f, 1f, new Vec2(0f, -66f), new Vec2(1200f, 50f), TitleText, 34, PanelKit.Gold);
         Text hint = PanelKit.Label(root, "Hint", 0.5f, 0f, new Vec2(0f, 16f), new Vec2(1220f, 60f), HintText, 18, PanelKit.Soft);
         GalleryHint hover = root.AddComponent<GalleryHint>();
         hover.hint = hint;
@@ -32,7 +32,7 @@ public static class DemosScene
         var grid = new SceneObject("Buttons", root);
         int rows = (names.Count + Columns - 1) / Columns;
         float pitchX = 410f, pitchY = Math.Min(72f, 520f / Math.Max(1, rows));
-        grid.AddComponent<UIRect>().At(0.5f, 1f, new Vec2(0f, -124f), new Vec2(pitchX * Columns, pitchY * rows));
+        grid.AddComponent<UIRect>().At(0.5f, 1f, new Vec2(0f, -128f), new Vec2(pitchX * Columns, pitchY * rows));
         for (int i = 0; i < names.Count; i++)
         {
             string name = names[i];

@@ -3,8 +3,8 @@ using Varnholde.Engine;
 namespace Maze;
 
 /// <summary>
-/// A board of UI cells: <see cref="horLength"/> clones of <see cref="box"/> under <see cref="boxInitHor"/>
-/// make a row, <see cref="verLength"/> clones of the row <see cref="boxHor"/> under <see cref="boxInitVer"/>
+/// A board of UI cells: <see cref="AXingBoard.horLength"/> clones of <see cref="box"/> under <see cref="boxInitHor"/>
+/// make a row, <see cref="AXingBoard.verLength"/> clones of the row <see cref="boxHor"/> under <see cref="boxInitVer"/>
 /// make the board. The templates stay first and hidden, so cell [x, y] is child x + 1 of child y + 1.
 /// </summary>
 public abstract class AXingUiBoard : AXingBoard
