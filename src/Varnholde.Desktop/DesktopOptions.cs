@@ -8,6 +8,8 @@ public sealed class DesktopOptions
 
     public bool Help { get; set; }
     public bool ListScenes { get; set; }
+    /// <summary>Log the frame time once a second.</summary>
+    public bool Verbose { get; set; }
     public int Seed { get; set; } = 1;
     public string? DataDir { get; set; }
     public string? Scene { get; set; }

@@ -1,5 +1,7 @@
 using Raylib_cs;
+using System.Diagnostics;
 using Varnholde.Desktop.Audio;
+using Varnholde.Desktop.Diagnostics;
 using Varnholde.Desktop.Input;
 using Varnholde.Desktop.Rendering;
 using Varnholde.Desktop.Text;
@@ -58,7 +60,13 @@ public static class GameHost
         world.Input.ScreenSize = new Vec2(options.Width, options.Height);
         world.Scenes.LoadNow(scene);
         int frames = options.Frames ?? 0;
-        for (int i = 0; i < frames && !world.QuitRequested; i++) world.Step(HeadlessFrameTime);
+        FrameOverlay overlay = FrameOverlay.Of(world);
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames && !world.QuitRequested; i++)
+        {
+            world.Step(HeadlessFrameTime);
+            if (options.Verbose && overlay.LogLine(world, default, clock.Elapsed.TotalSeconds) is { } line) world.Log.Info(line);
+        }
         return Finish(world, options);
     }
 
@@ -93,6 +101,9 @@ public static class GameHost
             using var audio = new AudioOutput(world.Log);
             bool minimised = false;
             int frame = 0;
+            FrameOverlay overlay = FrameOverlay.Of(world);
+            var clock = Stopwatch.StartNew();
+            DrawStats drawn = default;
             while (!Raylib.WindowShouldClose())
             {
                 bool nowMinimised = Raylib.IsWindowMinimized();
@@ -110,11 +121,21 @@ public static class GameHost
                 InputMapper.Update(world);
                 world.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
                 audio.Update(world);
+                overlay.Update(world);
 
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
+                long drawStart = Stopwatch.GetTimestamp();
                 sceneRenderer.Draw(world, width, height);
+                long sceneEnd = Stopwatch.GetTimestamp();
                 uiRenderer.Draw(world, height);
+                Rlgl.DrawRenderBatchActive();
+                long uiEnd = Stopwatch.GetTimestamp();
+                drawn = new DrawStats(Stopwatch.GetElapsedTime(drawStart, sceneEnd).TotalMilliseconds, Stopwatch.GetElapsedTime(sceneEnd, uiEnd).TotalMilliseconds,
+                    sceneRenderer.LastDrawCalls, sceneRenderer.LastTriangleCount);
+                double now = clock.Elapsed.TotalSeconds;
+                if (overlay.Visible) FrameOverlayRenderer.Draw(overlay.Lines(world, drawn, now));
+                if (options.Verbose && overlay.LogLine(world, drawn, now) is { } line) world.Log.Info(line);
                 frame++;
                 bool last = frame == options.Frames;
                 if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath))

@@ -17,6 +17,7 @@ public static class OptionParser
           --data-dir DIR          folder for settings.json (default: VARNHOLDE_DATA_DIR, else the user data folder)
           --scene NAME            open this scene first (any registered scene or demo board; see below)
           --list-scenes           print the registered scene names, one a line, and exit
+          --verbose               log the frame time once a second (F3 shows it on screen)
           --width W --height H    window size in pixels (default 1280 x 720, 64..16384)
           --fullscreen            start full screen
           --screenshot PATH       save a PNG of frame N (needs --frames N) and exit
@@ -95,6 +96,9 @@ public static class OptionParser
                 case "--height":
                     if (!TryInt(name, value, MinSize, MaxSize, out int h, out error)) return false;
                     options.Height = h;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
                     break;
                 case "--list-scenes":
                     options.ListScenes = true;

@@ -120,6 +120,7 @@ public sealed class SceneRenderer : IDisposable
         }
         SceneDrawn?.Invoke();
         calls += _effects.Draw(world, reg, camPos, camRot);
+        calls += DebugLineRenderer.Draw(world);
         Raylib.EndMode3D();
         LastDrawCalls = calls;
         LastTriangleCount = triangles;

@@ -16,5 +16,16 @@ public static class GameContent
         foreach (string text in Texts.AllStrings()) TextRegistry.Note(text);
         world.Resources.Register(ManagerVars.ResourcePath, () => ManagerAsset.Create(clips));
         world.Scenes.Register(LevelScene.Name, LevelScene.Build);
+        AddCounters(world);
+    }
+
+    /// <summary>The game's live counts for the frame overlay; read a few times a second, never in a frame.</summary>
+    public static void AddCounters(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        DebugCounters counters = world.Service(() => new DebugCounters());
+        counters.Set("enemies", () => BaseMonoManger<Run.RogueLikeCtrl>.HasInstance ? Run.RogueLikeCtrl.Instance._enemyList.Count : 0);
+        counters.Set("pickups", () => SceneObject.FindObjectsOfType<Run.GetDrop>().Length);
+        counters.Set("floating texts", () => SceneObject.FindObjectsOfType<Run.WorldUI>().Length);
     }
 }
