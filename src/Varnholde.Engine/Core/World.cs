@@ -67,6 +67,10 @@ public sealed class World : IDisposable
     internal RoutineScheduler Routines { get; }
     internal CallScheduler Scheduler { get; }
 
+    /// <summary>The world's pose clock: each transform change takes the next tick as its stamp.</summary>
+    internal long NextTransformStamp() => ++_transformStamp;
+    private long _transformStamp;
+
     /// <summary>Number of per-frame behaviours currently listed (for diagnostics).</summary>
     public int LiveFrameBehaviours => Lifecycle.LiveFrameCount;
 

@@ -14,7 +14,7 @@ public sealed class NavigationSystem : WorldSystem
     private readonly Dictionary<int, FlowField> _fields = new();
     private readonly Stack<FlowField> _spareFields = new();
     private readonly List<int> _evict = new();
-    private readonly List<(NavObstacle Obstacle, int Version)> _baked = new();
+    private readonly List<(NavObstacle Obstacle, long Version)> _baked = new();
     private bool _obstaclesDirty;
     private Vec3 _bakeMin, _bakeMax;
     private float _bakeCell, _bakeInflate;

@@ -18,8 +18,21 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Bumped on every change here or above; lets caches know when to refresh.</summary>
-    public int Version { get; private set; }
+    private long _stamp;
+
+    /// <summary>
+    /// Changes on every change here or above; lets caches know when to refresh. It is the newest change
+    /// stamp up the parent chain, so a change costs the same however many descendants it moves.
+    /// </summary>
+    public long Version
+    {
+        get
+        {
+            long v = _stamp;
+            for (Transform? t = _parent; t is not null; t = t._parent) if (t._stamp > v) v = t._stamp;
+            return v;
+        }
+    }
 
     public Vec3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     public Quat LocalRotation { get => _localRotation; set { _localRotation = value.Normalized; Touch(); } }
@@ -178,11 +191,7 @@ public sealed class Transform
         _localScale = from._localScale;
     }
 
-    private void Touch()
-    {
-        Version++;
-        foreach (Transform c in _children) c.Touch();
-    }
+    private void Touch() => _stamp = SceneObject.World.NextTransformStamp();
 
     public override string ToString() => $"Transform({Name})";
 }

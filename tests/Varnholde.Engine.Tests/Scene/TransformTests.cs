@@ -37,4 +37,37 @@ public class TransformTests
         Assert.Contains("'ModelPlayer' has 2 children, no child 2", e.Message);
         Assert.Throws<ArgumentOutOfRangeException>(() => root.Transform.GetChild(-1));
     }
+
+    [Fact]
+    public void Version_changes_for_a_move_here_or_above_or_a_new_parent_and_only_then()
+    {
+        using var w = new World(1);
+        var house = new SceneObject("House");
+        var wall = new SceneObject("Wall", house);
+        var beam = new SceneObject("Beam", wall);
+        var yard = new SceneObject("Yard");
+        var lamp = new SceneObject("Lamp", yard);
+        yard.Transform.Position = new Vec3(50f, 0f, 0f); // the newest stamp sits on an unrelated tree
+
+        (string What, Action Change, bool BeamMoves)[] steps =
+        [
+            ("root moved", () => house.Transform.Position = new Vec3(1f, 0f, 0f), true),
+            ("middle turned", () => wall.Transform.LocalRotation = Quat.Euler(0f, 30f, 0f), true),
+            ("itself scaled", () => beam.Transform.LocalScale = new Vec3(2f, 1f, 1f), true),
+            ("other tree moved", () => lamp.Transform.Position = new Vec3(3f, 0f, 0f), false),
+            ("other root moved", () => yard.Transform.Position = new Vec3(9f, 0f, 0f), false),
+            ("moved to the other tree", () => beam.Transform.SetParent(lamp.Transform), true),
+            ("old parent moved", () => wall.Transform.Position = new Vec3(4f, 0f, 0f), false),
+            ("new grandparent moved", () => yard.Transform.Position = new Vec3(5f, 0f, 0f), true),
+            ("made a root", () => beam.Transform.SetParent(null), true),
+            ("former parent moved", () => lamp.Transform.Position = new Vec3(6f, 0f, 0f), false),
+        ];
+        foreach (var (what, change, moves) in steps)
+        {
+            long before = beam.Transform.Version, wallBefore = wall.Transform.Version;
+            change();
+            Assert.True((beam.Transform.Version != before) == moves, $"{what}: beam version {before} -> {beam.Transform.Version}");
+            if (what == "itself scaled") Assert.Equal(wallBefore, wall.Transform.Version); // a child's change leaves its parent alone
+        }
+    }
 }
