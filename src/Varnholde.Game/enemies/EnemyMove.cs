@@ -122,8 +122,9 @@ public class EnemyMove : Behaviour, IHumanHealth
         moveTarget = candidate.SceneObject;
         Vec3 at = Transform.Position;
         float best = Vec3.Distance(candidate.Position, at);
-        foreach (Transform child in models.Children)
+        for (int i = 0; i < models.ChildCount; i++)
         {
+            Transform child = models.GetChild(i);
             if (!child.SceneObject.ActiveSelf) continue;
             float d = Vec3.Distance(child.Position, at);
             if (d < best)
