@@ -23,6 +23,10 @@ public sealed class DesktopOptions
     public bool Autoplay { get; set; }
     public int? Hero { get; set; }
     public bool NoAds { get; set; }
+    /// <summary>The scripted player stands still.</summary>
+    public bool Idle { get; set; }
+    /// <summary>Number of balance runs (--balance N), or null.</summary>
+    public int? Balance { get; set; }
     /// <summary>"zh" or "en" from --lang, or null for the saved or system language.</summary>
     public string? Lang { get; set; }
     /// <summary>A render benchmark scene (see <see cref="Rendering.RenderBenchmark"/>); needs Frames.</summary>
@@ -31,7 +35,7 @@ public sealed class DesktopOptions
     /// <summary>The part the game may read.</summary>
     public Engine.HostOptions ToHostOptions() => new()
     {
-        Autoplay = Autoplay, Hero = Hero, NoAds = NoAds, Scene = Scene, Language = Lang,
+        Autoplay = Autoplay, Idle = Idle, Hero = Hero, NoAds = NoAds, Scene = Scene, Language = Lang,
         SystemLanguage = System.Globalization.CultureInfo.CurrentUICulture.Name,
     };
 }

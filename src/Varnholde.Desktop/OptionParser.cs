@@ -24,6 +24,9 @@ public static class OptionParser
           --frames N              run N frames, then exit
           --headless              no window: step N frames of 1/60 s (needs --frames N) and exit
           --autoplay              a scripted player plays the game
+          --idle                  the scripted player stands still (with --autoplay or --balance)
+          --balance N             play N seeded headless runs of the scripted player in parallel, each to
+                                  its death or 30 minutes; print a table and a summary, chart into the data folder
           --hero N                starting hero: 0 laser, 1 shotgun, 2 repair
           --no-ads                skip the advertisement stand-ins
           --lang zh|en            language of the game's texts (default: the saved choice, else the system's)
@@ -51,7 +54,7 @@ public static class OptionParser
             }
 
             bool takesValue = name is "--seed" or "--data-dir" or "--scene" or "--width" or "--height"
-                or "--screenshot" or "--frames" or "--hero" or "--lang" or "--bench-render";
+                or "--screenshot" or "--frames" or "--hero" or "--lang" or "--bench-render" or "--balance";
             if (!takesValue && inline is not null)
             {
                 error = $"option {name} takes no value";
@@ -124,6 +127,13 @@ public static class OptionParser
                 case "--autoplay":
                     options.Autoplay = true;
                     break;
+                case "--idle":
+                    options.Idle = true;
+                    break;
+                case "--balance":
+                    if (!TryInt(name, value, 1, 1000, out int runs, out error)) return false;
+                    options.Balance = runs;
+                    break;
                 case "--hero":
                     if (!TryInt(name, value, 0, 2, out int hero, out error)) return false;
                     options.Hero = hero;
@@ -154,6 +164,12 @@ public static class OptionParser
         }
 
         if (options.Help || options.ListScenes) return true;
+        if (options.Idle && !options.Autoplay && options.Balance is null) { error = "--idle needs --autoplay or --balance"; return false; }
+        if (options.Balance is not null && (options.Frames is not null || options.ScreenshotPath is not null || options.Fullscreen))
+        {
+            error = "--balance runs headless to each run's end; it cannot be combined with --frames, --screenshot or --fullscreen";
+            return false;
+        }
         if (options.Headless && options.Frames is null) { error = "--headless needs --frames N"; return false; }
         if (options.ScreenshotPath is not null && options.Frames is null) { error = "--screenshot needs --frames N"; return false; }
         if (options.Headless && options.ScreenshotPath is not null) { error = "--screenshot needs a window; it cannot be combined with --headless"; return false; }

@@ -25,6 +25,7 @@ public static class Program
         }
         try
         {
+            if (options.Balance is not null) return Balance.BalanceReport.Run(options, Console.Out);
             return GameHost.Run(options);
         }
         catch (DllNotFoundException e)

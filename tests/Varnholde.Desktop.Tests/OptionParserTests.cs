@@ -18,7 +18,7 @@ public class OptionParserTests
         [
             "--seed", "-7", "--data-dir", "/tmp/v", "--scene", "Varnholde 1", "--width", "800", "--height=600",
             "--fullscreen", "--screenshot", "out/a.png", "--frames", "180", "--autoplay", "--hero", "2", "--no-ads",
-            "--lang", "en",
+            "--lang", "en", "--idle",
         ];
         Assert.True(OptionParser.TryParse(args, out DesktopOptions o, out string error), error);
         Assert.Equal(-7, o.Seed);
@@ -31,7 +31,9 @@ public class OptionParserTests
         Assert.Equal(2, o.Hero);
 
         var host = o.ToHostOptions();
-        Assert.Equal((true, 2, true, "Varnholde 1", "en"), (host.Autoplay, host.Hero, host.NoAds, host.Scene, host.Language));
+        Assert.Equal((true, 2, true, "Varnholde 1", "en", true), (host.Autoplay, host.Hero, host.NoAds, host.Scene, host.Language, host.Idle));
+        Assert.True(OptionParser.TryParse(["--balance", "10", "--idle"], out DesktopOptions b, out error), error);
+        Assert.Equal((10, true), (b.Balance, b.Idle));
     }
 
     [Theory]
@@ -56,6 +58,9 @@ public class OptionParserTests
     [InlineData("--frames 0", "--frames must be between 1")]
     [InlineData("--hero 3", "--hero must be between 0 and 2, not 3")]
     [InlineData("--lang fr", "--lang must be zh or en, not 'fr'")]
+    [InlineData("--idle", "--idle needs --autoplay or --balance")]
+    [InlineData("--balance 0", "--balance must be between 1 and 1000, not 0")]
+    [InlineData("--balance 4 --frames 10", "--balance runs headless to each run's end")]
     [InlineData("--lang", "--lang needs a value")]
     [InlineData("--data-dir=", "--data-dir needs a non-empty value")]
     [InlineData("--autoplay=yes", "--autoplay takes no value")]

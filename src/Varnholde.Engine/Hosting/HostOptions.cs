@@ -8,6 +8,8 @@ public sealed class HostOptions
 {
     /// <summary>A scripted player drives the game (smoke and soak runs).</summary>
     public bool Autoplay { get; init; }
+    /// <summary>The scripted player stands still (it still takes cards): how long a team lasts that does not move.</summary>
+    public bool Idle { get; init; }
     /// <summary>Starting hero forced from the command line (0 laser, 1 shotgun, 2 repair), or null.</summary>
     public int? Hero { get; init; }
     /// <summary>Skip the interstitial advertisement stand-ins.</summary>

@@ -41,6 +41,9 @@ public sealed class AutoPlayer : Behaviour
     private float _hostFor;
     private Transform? _tapped;
 
+    /// <summary>Stands still instead of steering; cards and panels are still answered.</summary>
+    public bool idle;
+
     /// <summary>Cards taken in the current run.</summary>
     public int cardsTaken;
     public int runsEnded;
@@ -52,7 +55,7 @@ public sealed class AutoPlayer : Behaviour
         if (world.TryService<HostOptions>()?.Autoplay != true) return;
         if (SceneObject.FindObjectOfType<AutoPlayer>(includeInactive: true) is not null) return;
         var go = new SceneObject(ObjectName);
-        go.AddComponent<AutoPlayer>();
+        go.AddComponent<AutoPlayer>().idle = world.TryService<HostOptions>()?.Idle == true;
         SceneObject.SurviveSceneLoad(go);
     }
 
@@ -79,7 +82,7 @@ public sealed class AutoPlayer : Behaviour
         }
         _panelFor = 0f;
         _tapped = null;
-        World.Input.Stick = Steer(ctrl);
+        World.Input.Stick = idle ? Vec2.Zero : Steer(ctrl);
     }
 
     private void TakeCard(SceneObject panel)
