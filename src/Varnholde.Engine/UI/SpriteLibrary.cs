@@ -5,8 +5,8 @@ namespace Varnholde.Engine;
 
 /// <summary>
 /// The UI's sprites, drawn in code on first request and kept. Glyph icons (arrow, lock, gear, bolt,
-/// gun, missile, turret, drone, star) and the panel shapes are white so an image's colour tints them;
-/// coin, crystal, heart and hand carry their own colours. Arrows point up.
+/// gun, missile, turret, drone, star, chest, skull, magnet) and the panel shapes are white so an image's colour tints them;
+/// coin, crystal, heart and hand carry their own colours. Arrows and the marker pin point up.
 /// </summary>
 public static class SpriteLibrary
 {
@@ -30,6 +30,10 @@ public static class SpriteLibrary
         ["missile"] = Missile,
         ["turret"] = Turret,
         ["drone"] = Drone,
+        ["marker"] = () => Draw("marker", p => p.Paint(Union(Circle(0.5f, 0.5f, 0.3f), Polygon(0.5f, 0.985f, 0.27f, 0.7f, 0.73f, 0.7f)), Color.White)),
+        ["chest"] = Chest,
+        ["skull"] = Skull,
+        ["magnet"] = Magnet,
     };
 
     public static IReadOnlyCollection<string> Names => Recipes.Keys;
@@ -116,6 +120,30 @@ public static class SpriteLibrary
             p.Paint(shape, c);
         }
         p.Paint(RoundRect(0.3f, 0.02f, 0.74f, 0.12f, 0.03f), Color.FromBytes(40, 40, 56));
+    });
+
+    private static SpriteImage Chest() => Draw("chest", p =>
+    {
+        p.Paint(RoundRect(0.1f, 0.16f, 0.9f, 0.6f, 0.06f), Color.White);
+        p.Paint(Minus(RoundRect(0.1f, 0.62f, 0.9f, 0.86f, 0.12f), (x, y) => y < 0.64f), Color.White);
+        p.Cut(RoundRect(0.43f, 0.44f, 0.57f, 0.68f, 0.03f));
+    });
+
+    private static SpriteImage Skull() => Draw("skull", p =>
+    {
+        p.Paint(Union(Circle(0.5f, 0.58f, 0.34f), RoundRect(0.3f, 0.12f, 0.7f, 0.4f, 0.08f)), Color.White);
+        foreach (float ex in new[] { 0.37f, 0.63f }) p.Cut(Circle(ex, 0.55f, 0.1f));
+        p.Cut(Polygon(0.5f, 0.44f, 0.45f, 0.34f, 0.55f, 0.34f));
+    });
+
+    private static SpriteImage Magnet() => Draw("magnet", p =>
+    {
+        // A horseshoe, poles down, with pale tips.
+        p.Paint(Minus(Ring(0.5f, 0.56f, 0.16f, 0.36f), (x, y) => y < 0.56f), Color.White);
+        p.Paint(RoundRect(0.14f, 0.2f, 0.34f, 0.57f, 0.02f), Color.White);
+        p.Paint(RoundRect(0.66f, 0.2f, 0.86f, 0.57f, 0.02f), Color.White);
+        p.Paint(RoundRect(0.14f, 0.1f, 0.34f, 0.24f, 0.02f), Color.FromBytes(200, 200, 210));
+        p.Paint(RoundRect(0.66f, 0.1f, 0.86f, 0.24f, 0.02f), Color.FromBytes(200, 200, 210));
     });
 
     private static SpriteImage Lock() => Draw("lock", p =>

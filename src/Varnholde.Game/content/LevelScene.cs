@@ -104,6 +104,7 @@ public static class LevelScene
         HudContent.Build(canvas, player);
         HeroIconsContent.Build(canvas, ctrl);
         PickupContent.Build(boxPoints);
+        MarkerContent.Build(canvas, cam, ctrl, boxPoints, ManagerVars.GetManagerVars().gameObjectPoolRes.FirstOrDefault(r => r.poolGameType == PoolGameType.DROP)?.goPool);
     }
 
     /// <summary>The capped mode's schedule: from 30·i s on, 20·(i+1) enemies.</summary>

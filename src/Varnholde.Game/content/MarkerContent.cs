@@ -1,0 +1,72 @@
+using ToolTypes;
+using Varnholde.Engine;
+using Varnholde.Game.Run;
+using Varnholt;
+
+namespace Varnholde.Game.Content;
+
+/// <summary>
+/// The off-screen markers under "MainCanvas/Markers": one hidden template per kind (a coloured pin
+/// with an upright icon), and the carriers that clone them: the chests, the boss and the magnet pickup.
+/// </summary>
+public static class MarkerContent
+{
+    public const string RootName = "Markers";
+    public const float ArrowSize = 64f;
+
+    public static readonly (string Name, string Icon, Color Pin)[] Kinds =
+    [
+        ("UILook_Chest", "chest", Color.FromHex("#E8A920")),
+        ("UILook_Boss", "skull", Color.FromHex("#8E3FD0")),
+        ("UILook_Magnet", "magnet", Color.FromHex("#D8343C")),
+    ];
+
+    public static void Build(SceneObject canvasObject, Camera camera, RogueLikeCtrl ctrl, IEnumerable<SceneObject> chestPoints, SceneObject? dropTemplate)
+    {
+        var root = new SceneObject(RootName, canvasObject);
+        root.AddComponent<UIRect>().Stretch();
+        // Over the HUD, under the panels that cover the fight.
+        Transform? hud = canvasObject.Transform.Find("MainPanel");
+        if (hud is not null) root.Transform.SetSiblingIndex(hud.GetSiblingIndex() + 1);
+
+        SceneObject chest = Template(root, Kinds[0], camera), boss = Template(root, Kinds[1], camera), magnet = Template(root, Kinds[2], camera);
+        foreach (SceneObject point in chestPoints)
+            if (point.Transform.ChildCount > 0) Carry(point.Transform.GetChild(0).SceneObject, chest);
+        if (ctrl.suanYeEnemyBoss is { } b) Carry(b, boss);
+        if (dropTemplate?.Transform.Find(DropType.magnet.ToString()) is { } m) Carry(m.SceneObject, magnet);
+    }
+
+    // Templates live in the enemy cache across reloads: point them at this level's marker.
+    private static void Carry(SceneObject carrier, SceneObject template)
+        => (carrier.GetComponent<UILOOKCtrl>() ?? carrier.AddComponent<UILOOKCtrl>()).uiLook = template;
+
+    private static SceneObject Template(SceneObject root, (string Name, string Icon, Color Pin) kind, Camera camera)
+    {
+        var look = new SceneObject(kind.Name, root);
+        look.AddComponent<UIRect>().Stretch();
+        UIArrow marker = look.AddComponent<UIArrow>();
+
+        var arrow = new SceneObject("Arrow", look);
+        // The pin's head is centred and its tip stays inside the square, so the clamp keeps it whole at any turn.
+        UIRect rect = arrow.AddComponent<UIRect>().At(0.5f, 0.5f, Vec2.Zero, new Vec2(ArrowSize, ArrowSize));
+        Image pin = arrow.AddComponent<Image>();
+        pin.Sprite = "marker";
+        pin.Color = kind.Pin;
+        pin.RaycastTarget = false;
+
+        var icon = new SceneObject("Icon", arrow);
+        icon.AddComponent<UIRect>().At(0.5f, 0.5f, Vec2.Zero, new Vec2(ArrowSize * 0.42f, ArrowSize * 0.42f));
+        Image iconImage = icon.AddComponent<Image>();
+        iconImage.Sprite = kind.Icon;
+        iconImage.PreserveAspect = true;
+        iconImage.RaycastTarget = false;
+
+        marker.arrow = rect;
+        marker.arrowImg = pin;
+        marker.arrowIcon = iconImage;
+        marker.MainCamera = camera;
+        marker.canvas = root.GetComponentInParent<Canvas>();
+        look.SetActive(false);
+        return look;
+    }
+}
