@@ -22,9 +22,9 @@ public sealed class NavigationAgent : Component
     [NonCloned] internal FlowField? _field;
     [NonCloned] internal Vec3 _velocity;
     [NonCloned] internal Vec3 _steer;
-    [NonCloned] internal bool _standing, _wasStanding, _touchesStanding, _touchesAnyStanding, _settled;
+    [NonCloned] internal bool _standing, _wasStanding, _touchesStanding, _settled;
     [NonCloned] internal float _settledGoalDistance;
-    [NonCloned] internal int _goalKey = int.MinValue;
+    [NonCloned] internal int _goalKey = int.MinValue, _arrivedKey = int.MinValue;
     [NonCloned] internal float _remaining, _goalDistance;
     [NonCloned] private Vec3 _destination;
     [NonCloned] private bool _hasDestination;

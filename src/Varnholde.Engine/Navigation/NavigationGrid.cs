@@ -155,4 +155,43 @@ public sealed class NavigationGrid
         result = new Vec3(Math.Clamp(p.X, c.X - inner, c.X + inner), p.Y, Math.Clamp(p.Z, c.Z - inner, c.Z + inner));
         return true;
     }
+
+    /// <summary>
+    /// Where a walker on the ground plane ends after trying to move by <paramref name="delta"/> from
+    /// <paramref name="from"/>: steps of at most half a cell that slide along blocked cells instead of
+    /// entering them, and never slip diagonally between two blocked cells (the flow fields do not either),
+    /// so a walker only goes where agents can follow. From a blocked cell the move is free until it
+    /// reaches a walkable one. y is kept.
+    /// </summary>
+    public Vec3 Slide(Vec3 from, Vec3 delta)
+    {
+        float len = MathF.Sqrt(delta.X * delta.X + delta.Z * delta.Z);
+        if (len < 1e-7f) return from;
+        int steps = Math.Max(1, (int)MathF.Ceiling(len / (CellSize * 0.5f)));
+        Vec3 step = new(delta.X / steps, 0f, delta.Z / steps);
+        Vec3 p = from;
+        for (int s = 0; s < steps; s++)
+        {
+            Vec3 q = p + step;
+            if (!IsWalkable(p) || CanStep(p, q)) { p = q; continue; }
+            Vec3 qx = new(q.X, p.Y, p.Z), qz = new(p.X, p.Y, q.Z);
+            if (MathF.Abs(step.X) >= MathF.Abs(step.Z))
+            {
+                if (CanStep(p, qx)) p = qx; else if (CanStep(p, qz)) p = qz; else break;
+            }
+            else
+            {
+                if (CanStep(p, qz)) p = qz; else if (CanStep(p, qx)) p = qx; else break;
+            }
+        }
+        return p;
+    }
+
+    private bool CanStep(Vec3 from, Vec3 to)
+    {
+        if (!TryCell(to, out int tx, out int tz) || _blocked[tz * Width + tx]) return false;
+        TryCell(from, out int fx, out int fz);
+        // A diagonal step needs one of the two cells beside it open.
+        return tx == fx || tz == fz || !IsBlocked(tx, fz) || !IsBlocked(fx, tz);
+    }
 }

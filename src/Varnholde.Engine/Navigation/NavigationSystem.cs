@@ -137,7 +137,7 @@ public sealed class NavigationSystem : WorldSystem
             maxRadius = MathF.Max(maxRadius, _radius[i]);
         }
         if (maxRadius > 0f && n > 1) Separate(n, maxRadius, grid);
-        else for (int i = 0; i < n; i++) _agents[i]._touchesStanding = _agents[i]._touchesAnyStanding = false;
+        else for (int i = 0; i < n; i++) _agents[i]._touchesStanding = false;
         for (int i = 0; i < n; i++)
         {
             NavigationAgent a = _agents[i];
@@ -166,7 +166,7 @@ public sealed class NavigationSystem : WorldSystem
         {
             a._steer = Vec3.Zero;
             a._standing = true;
-            a._goalKey = int.MinValue;
+            a._goalKey = a._arrivedKey = int.MinValue;
             a._settled = false;
             return p;
         }
@@ -210,19 +210,24 @@ public sealed class NavigationSystem : WorldSystem
         a._goalDistance = Vec3.Distance(p, goal);
 
         float stop = MathF.Max(a.StoppingDistance, ArriveEpsilon);
-        // Bumping into the standing crowd of the same destination counts as arrived, so the crowd settles;
-        // a settled agent walks on once the crowd around it walks or its goal has moved.
+        // Bumping into a standing agent of the same destination that is nearer to it counts as arrived, so the
+        // crowd settles; a settled agent walks on once nobody ahead of it stands or its goal has moved. Only
+        // those ahead count: a queue held by its own tail, or a ring held by its back rows after the front
+        // rows fell, would never close in.
         float goalDistance = a._goalDistance;
         if (a._settled)
         {
-            if (!a._touchesAnyStanding || MathF.Abs(goalDistance - a._settledGoalDistance) > a.Radius * 0.5f) a._settled = false;
+            if (!a._touchesStanding || MathF.Abs(goalDistance - a._settledGoalDistance) > a.Radius * 0.5f) a._settled = false;
         }
         else if (a._touchesStanding)
         {
             a._settled = true;
             a._settledGoalDistance = goalDistance;
         }
-        if (remaining <= stop || a._settled)
+        // One that has arrived stays put while the crowd jostles it by less than its radius.
+        bool arrived = remaining <= stop || a._arrivedKey == a._goalKey && remaining <= stop + a.Radius;
+        a._arrivedKey = arrived ? a._goalKey : int.MinValue;
+        if (arrived || a._settled)
         {
             a._steer = Vec3.Zero;
             a._standing = true;
@@ -243,30 +248,7 @@ public sealed class NavigationSystem : WorldSystem
         return MoveWithinGrid(grid, p, v * dt);
     }
 
-    /// <summary>Moves in steps of at most half a cell, sliding along blocked cells instead of entering them.</summary>
-    private static Vec3 MoveWithinGrid(NavigationGrid? grid, Vec3 p, Vec3 delta)
-    {
-        if (grid is null) return p + delta;
-        float len = delta.Magnitude;
-        if (len < 1e-7f) return p;
-        int steps = Math.Max(1, (int)MathF.Ceiling(len / (grid.CellSize * 0.5f)));
-        Vec3 step = delta / steps;
-        for (int s = 0; s < steps; s++)
-        {
-            Vec3 q = p + step;
-            if (grid.IsWalkable(q)) { p = q; continue; }
-            Vec3 qx = new(q.X, 0, p.Z), qz = new(p.X, 0, q.Z);
-            if (MathF.Abs(step.X) >= MathF.Abs(step.Z))
-            {
-                if (grid.IsWalkable(qx)) p = qx; else if (grid.IsWalkable(qz)) p = qz; else break;
-            }
-            else
-            {
-                if (grid.IsWalkable(qz)) p = qz; else if (grid.IsWalkable(qx)) p = qx; else break;
-            }
-        }
-        return p;
-    }
+    private static Vec3 MoveWithinGrid(NavigationGrid? grid, Vec3 p, Vec3 delta) => grid is null ? p + delta : grid.Slide(p, delta);
 
     /// <summary>Pushes overlapping agents apart, found through a uniform hash of the crowd.</summary>
     private void Separate(int n, float maxRadius, NavigationGrid? grid)
@@ -307,7 +289,7 @@ public sealed class NavigationSystem : WorldSystem
         for (int b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
         _bucketStart[0] = 0;
 
-        for (int i = 0; i < n; i++) { _push[i] = Vec3.Zero; _agents[i]._touchesStanding = _agents[i]._touchesAnyStanding = false; }
+        for (int i = 0; i < n; i++) { _push[i] = Vec3.Zero; _agents[i]._touchesStanding = false; }
         for (int i = 0; i < n; i++)
         {
             int bx = _bucketOf[i] % w, bz = _bucketOf[i] / w;
@@ -332,8 +314,8 @@ public sealed class NavigationSystem : WorldSystem
                         NavigationAgent aj = _agents[j];
                         if (ai._goalKey == aj._goalKey && ai._goalKey != int.MinValue)
                         {
-                            if (aj._wasStanding) { ai._touchesAnyStanding = true; if (!ai._wasStanding || aj._goalDistance < ai._goalDistance) ai._touchesStanding = true; }
-                            if (ai._wasStanding) { aj._touchesAnyStanding = true; if (!aj._wasStanding || ai._goalDistance < aj._goalDistance) aj._touchesStanding = true; }
+                            if (aj._wasStanding && aj._remaining < ai._remaining) ai._touchesStanding = true;
+                            if (ai._wasStanding && ai._remaining < aj._remaining) aj._touchesStanding = true;
                         }
                         if (d2 >= reach * reach) continue;
                         float d = MathF.Sqrt(d2);

@@ -35,12 +35,14 @@ public class PlayerCtrl : Behaviour, IHumanHealth
     public float speed = 6f;
     public float _speed;
     public SceneObject[] lights = [];
+    private NavigationSystem? _nav;
 
     public virtual int HP { get => _hp; set => _hp = value; }
 
     protected override void OnFirstFrame()
     {
         controller = GetComponent<CharacterMover>();
+        _nav = World.System<NavigationSystem>();
         m_Camera = Camera.Main?.SceneObject;
 
         RogueLikeCtrl ctrl = RogueLikeCtrl.Instance;
@@ -197,6 +199,12 @@ public class PlayerCtrl : Behaviour, IHumanHealth
         m_Move = new Vec3(m_Move.X * a, m_Move.Y, m_Move.Z * (1f - a));
 
         Vec3 delta = m_Move * _speed * Time.DeltaTime;
+        // The team walks only where the enemies' paths lead, so no spot it reaches is out of their reach.
+        if (_nav?.Grid is { } grid)
+        {
+            Vec3 at = Transform.Position, end = grid.Slide(at, delta);
+            delta = new Vec3(end.X - at.X, delta.Y, end.Z - at.Z);
+        }
         if (controller is not null && !controller.IsDestroyed) controller.Move(delta);
         else Transform.Position += delta;
     }

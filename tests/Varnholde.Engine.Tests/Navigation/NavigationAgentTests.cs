@@ -163,4 +163,62 @@ public class NavigationAgentTests
         Assert.True(widest >= 4f);
         Assert.True(Vec3.Distance(agent.Transform.Position, new Vec3(5, 0, 0)) < 0.1f);
     }
+
+    public enum QueueStart { AllWalking, TailHeldAFrame, TailStopped }
+
+    [Theory]
+    [InlineData(QueueStart.AllWalking)]
+    [InlineData(QueueStart.TailHeldAFrame)]
+    [InlineData(QueueStart.TailStopped)]
+    public void A_queue_in_a_corridor_walks_on_at_full_speed(QueueStart start)
+    {
+        // Single file between two walls toward a far goal: nobody ahead stands, so nobody may settle.
+        using var w = new World(1);
+        AddWall(new Vec3(0, 0, 1.5f), new Vec3(40, 1, 1));
+        AddWall(new Vec3(0, 0, -1.5f), new Vec3(40, 1, 1));
+        w.System<NavigationSystem>().Bake(new Vec3(-25, 0, -5), new Vec3(25, 0, 5), 1f);
+        var queue = new List<NavigationAgent>();
+        for (int i = 0; i < 6; i++) queue.Add(MakeAgent(new Vec3(-6 - i * 0.95f, 0, 0.5f), radius: 0.45f, speed: 3f));
+        w.FlushCreates();
+        NavigationAgent tail = queue[^1];
+        foreach (NavigationAgent a in queue) a.Destination = new Vec3(22, 0, 0.5f);
+        if (start == QueueStart.TailHeldAFrame) { tail.Destination = tail.Transform.Position; w.StepFrames(1); tail.Destination = new Vec3(22, 0, 0.5f); }
+        if (start == QueueStart.TailStopped) tail.IsStopped = true;
+
+        float x0 = queue[0].Transform.Position.X;
+        w.StepSeconds(4f);
+
+        float walked = queue[0].Transform.Position.X - x0;
+        Assert.True(walked > 3f * 4f * 0.85f, $"the leader walked {walked} in 4 s at speed 3");
+        if (start != QueueStart.TailStopped)
+            Assert.True(tail.Transform.Position.X - x0 > 3f * 4f * 0.6f - 5f, $"the tail is at {tail.Transform.Position.X}");
+    }
+
+    [Fact]
+    public void When_the_front_of_a_settled_crowd_falls_the_rest_closes_in()
+    {
+        using var w = new World(1);
+        w.System<NavigationSystem>().Bake(new Vec3(-20, 0, -20), new Vec3(20, 0, 20), 1f);
+        var agents = new List<NavigationAgent>();
+        for (int i = 0; i < 40; i++)
+        {
+            float ang = i * 9f * Mathf.Deg2Rad;
+            agents.Add(MakeAgent(new Vec3(MathF.Cos(ang), 0, MathF.Sin(ang)) * (10f + i % 3 * 3f), radius: 0.45f, speed: 3f));
+        }
+        w.FlushCreates();
+        foreach (NavigationAgent a in agents) a.Destination = Vec3.Zero;
+        w.StepSeconds(10f);
+
+        // The heroes shoot the front rows: every agent within 2.5 of the point goes.
+        var front = agents.Where(a => a.Transform.Position.Flat.Magnitude < 2.5f).ToList();
+        Assert.NotEmpty(front);
+        foreach (NavigationAgent a in front) a.SceneObject.SetActive(false);
+        List<NavigationAgent> rest = agents.Except(front).ToList();
+        float before = rest.Min(a => a.Transform.Position.Flat.Magnitude);
+        w.StepSeconds(4f);
+
+        float after = rest.Min(a => a.Transform.Position.Flat.Magnitude);
+        Assert.True(after < 1f, $"nearest of the rest was {before} away and is {after} away 4 s later");
+        Assert.True(rest.Count(a => a.Transform.Position.Flat.Magnitude < 2.5f) >= Math.Min(front.Count, 5), "the rest did not close in");
+    }
 }

@@ -53,4 +53,48 @@ public class NavigationGridTests
         grid.SetBlocked(2, 4, true);
         Assert.Equal(FlowField.Unreachable, nav.FieldFor(new Vec3(4.5f, 0, 0.5f))!.Cost(start));
     }
+
+    public enum SlideCase { OpenGround, IntoAWall, AlongAWall, DiagonalGap, OutOfABlockedCell, OffTheGrid }
+
+    [Theory]
+    [InlineData(SlideCase.OpenGround, 5.5f, 1.2f, 8.5f, 3.7f)]
+    [InlineData(SlideCase.IntoAWall, 1.5f, 2.5f, 3f, 2.5f)]       // stops at the wall's cells
+    [InlineData(SlideCase.AlongAWall, 1.5f, 2.5f, 3f, 3.9f)]      // the z part of the move still goes
+    [InlineData(SlideCase.DiagonalGap, 5.8f, 5.8f, 6.2f, 6.2f)]   // two cells meet at a corner only
+    [InlineData(SlideCase.OutOfABlockedCell, 3.5f, 5.5f, 3.5f, 7.5f)]
+    [InlineData(SlideCase.OffTheGrid, 0.5f, 0.5f, -2f, 0.5f)]
+    public void Slide_goes_only_where_agents_can_follow(SlideCase slide, float x0, float z0, float x1, float z1)
+    {
+        var grid = new NavigationGrid(Vec3.Zero, new Vec3(10, 0, 10), 1f);
+        for (int z = 0; z < 5; z++) grid.SetBlocked(3, z, true);   // a wall at x 3..4, z 0..5
+        grid.SetBlocked(3, 5, true);                               // its end cell, which the last case starts in
+        grid.SetBlocked(6, 5, true);
+        grid.SetBlocked(5, 6, true);                               // (5,5) and (6,6) touch at one corner
+        var from = new Vec3(x0, 0.7f, z0);
+        Vec3 want = new(x1 - x0, 0, z1 - z0);
+
+        Vec3 end = grid.Slide(from, want);
+
+        Assert.Equal(0.7f, end.Y);
+        switch (slide)
+        {
+            case SlideCase.OpenGround:
+            case SlideCase.OutOfABlockedCell:
+                Assert.Equal(x1, end.X, 3); Assert.Equal(z1, end.Z, 3);
+                break;
+            case SlideCase.IntoAWall:
+                Assert.InRange(end.X, 2.4f, 3f); Assert.Equal(z0, end.Z, 3);
+                break;
+            case SlideCase.AlongAWall:
+                Assert.InRange(end.X, 2.4f, 3f); Assert.Equal(z1, end.Z, 3);
+                break;
+            case SlideCase.DiagonalGap:
+                Assert.True(grid.TryCell(end, out int cx, out int cz) && (cx, cz) == (5, 5), $"slipped through the corner to {end}");
+                break;
+            case SlideCase.OffTheGrid:
+                Assert.InRange(end.X, 0f, 0.5f);
+                break;
+        }
+        Assert.True(slide == SlideCase.OutOfABlockedCell || grid.IsWalkable(end), $"ended in a blocked cell at {end}");
+    }
 }
