@@ -23,8 +23,20 @@ public struct Quat : IEquatable<Quat>
         return new Quat(n.X * s, n.Y * s, n.Z * s, MathF.Cos(half));
     }
 
+    /// <summary>
+    /// Heading about y, times pitch about x, times roll about z, multiplied out: the terms the three
+    /// axis-angle factors would contribute as exact zeros are left out, in the same order, so the result
+    /// is the product's to the bit.
+    /// </summary>
     public static Quat Euler(float pitch, float heading, float roll)
-        => AngleAxis(heading, Vec3.Up) * AngleAxis(pitch, Vec3.Right) * AngleAxis(roll, Vec3.Forward);
+    {
+        float hh = heading * Mathf.Deg2Rad * 0.5f, hp = pitch * Mathf.Deg2Rad * 0.5f, hr = roll * Mathf.Deg2Rad * 0.5f;
+        float sh = MathF.Sin(hh), ch = MathF.Cos(hh), sp = MathF.Sin(hp), cp = MathF.Cos(hp), sr = MathF.Sin(hr), cr = MathF.Cos(hr);
+        // heading * pitch
+        float ax = ch * sp, ay = sh * cp, az = -(sh * sp), aw = ch * cp;
+        // (heading * pitch) * roll
+        return new Quat(ax * cr + ay * sr, -(ax * sr) + ay * cr, aw * sr + az * cr, aw * cr - az * sr);
+    }
 
     public static Quat Euler(Vec3 e) => Euler(e.X, e.Y, e.Z);
 

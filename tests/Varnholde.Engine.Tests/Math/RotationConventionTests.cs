@@ -87,4 +87,19 @@ public class RotationConventionTests
         Near(parent.Transform.TransformPoint(new Vec3(1, 2, 3)), b.Transform.Position);
         Assert.DoesNotContain(a, w.Scenes.ActiveScene.Roots);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 0f, 0f)]
+    [InlineData(0f, -135f, 0f)]
+    [InlineData(0f, 0f, 72.5f)]
+    [InlineData(17.3f, 241f, -8.25f)]
+    [InlineData(-90f, 90f, 180f)]
+    [InlineData(359.9f, -720.1f, 1e-3f)]
+    public void Euler_is_heading_times_pitch_times_roll_to_the_bit(float pitch, float heading, float roll)
+    {
+        Quat product = Quat.AngleAxis(heading, Vec3.Up) * Quat.AngleAxis(pitch, Vec3.Right) * Quat.AngleAxis(roll, Vec3.Forward);
+        Quat e = Quat.Euler(pitch, heading, roll);
+        Assert.Equal((product.X, product.Y, product.Z, product.W), (e.X, e.Y, e.Z, e.W));
+    }
 }
