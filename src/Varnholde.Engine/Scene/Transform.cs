@@ -20,6 +20,9 @@ public sealed class Transform
 
     private long _stamp;
 
+    /// <summary>The stamp of this transform's own last change (0 before any).</summary>
+    internal long Stamp => _stamp;
+
     /// <summary>
     /// Changes on every change here or above; lets caches know when to refresh. It is the newest change
     /// stamp up the parent chain, so a change costs the same however many descendants it moves.
@@ -44,15 +47,39 @@ public sealed class Transform
         set => LocalRotation = Quat.Euler(value);
     }
 
+    // The world pose as last read, valid while Version stays what it was then.
+    private long _worldVersion = -1;
+    private Vec3 _worldPosition;
+    private Quat _worldRotation;
+
+    private void RefreshWorldPose()
+    {
+        long v = Version;
+        if (v == _worldVersion) return;
+        _worldPosition = _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        _worldRotation = _parent is null ? _localRotation : _parent.Rotation * _localRotation;
+        _worldVersion = v;
+    }
+
     public Vec3 Position
     {
-        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get
+        {
+            if (_parent is null) return _localPosition;
+            RefreshWorldPose();
+            return _worldPosition;
+        }
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quat Rotation
     {
-        get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
+        get
+        {
+            if (_parent is null) return _localRotation;
+            RefreshWorldPose();
+            return _worldRotation;
+        }
         set => LocalRotation = _parent is null ? value : _parent.Rotation.Inverse * value;
     }
 
@@ -194,6 +221,7 @@ public sealed class Transform
         _localPosition = from._localPosition;
         _localRotation = from._localRotation;
         _localScale = from._localScale;
+        Touch();
     }
 
     private void Touch() => _stamp = SceneObject.World.NextTransformStamp();

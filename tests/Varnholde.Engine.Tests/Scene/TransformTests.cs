@@ -70,4 +70,36 @@ public class TransformTests
             if (what == "itself scaled") Assert.Equal(wallBefore, wall.Transform.Version); // a child's change leaves its parent alone
         }
     }
+
+    [Fact]
+    public void World_pose_read_again_follows_every_change_above_it()
+    {
+        using var w = new World(1);
+        var a = new SceneObject("A");
+        var b = new SceneObject("B", a);
+        var c = new SceneObject("C", b);
+        var other = new SceneObject("Other");
+        c.Transform.LocalPosition = new Vec3(0f, 0f, 1f);
+        b.Transform.LocalPosition = new Vec3(0f, 1f, 0f);
+
+        Action[] changes =
+        [
+            () => a.Transform.Position = new Vec3(5f, 0f, 0f),
+            () => a.Transform.LocalRotation = Quat.Euler(0f, 90f, 0f),
+            () => a.Transform.LocalScale = new Vec3(2f, 2f, 2f),
+            () => b.Transform.LocalRotation = Quat.Euler(45f, 0f, 0f),
+            () => c.Transform.LocalPosition = new Vec3(1f, 0f, 1f),
+            () => other.Transform.Position = new Vec3(0f, 0f, 9f),
+            () => b.Transform.SetParent(other.Transform, worldPositionStays: false),
+            () => other.Transform.Position = new Vec3(-3f, 0f, 0f),
+        ];
+        foreach (Action change in changes)
+        {
+            _ = c.Transform.Position; _ = c.Transform.Rotation; // fill the cache
+            change();
+            Transform p = c.Transform.Parent!;
+            Assert.Equal(p.TransformPoint(c.Transform.LocalPosition), c.Transform.Position);
+            Assert.Equal(p.Rotation * c.Transform.LocalRotation, c.Transform.Rotation);
+        }
+    }
 }
