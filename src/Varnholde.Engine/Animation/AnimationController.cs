@@ -40,6 +40,11 @@ public sealed class AnimationController : Component
     [NonCloned] private readonly Dictionary<AnimationClip, int[]> _bindings = new();
     [NonCloned] private Vec3[] _accRot = [];
     [NonCloned] private Vec3[] _accPos = [];
+    // What Pose last wrote to each part, and the part's change stamp right after: a part whose offsets
+    // and stamp are both unchanged already holds this frame's pose.
+    [NonCloned] private Vec3[] _wroteRot = [];
+    [NonCloned] private Vec3[] _wrotePos = [];
+    [NonCloned] private long[] _wroteStamp = [];
 
     public IReadOnlyList<AnimationState> States => _states;
 
@@ -252,10 +257,14 @@ public sealed class AnimationController : Component
         {
             Transform? t = _parts[i];
             if (t is null) continue;
+            Vec3 r = _accRot[i], p = _accPos[i];
+            if (t.Stamp == _wroteStamp[i] && r.Equals(_wroteRot[i]) && p.Equals(_wrotePos[i])) continue;
             var (pos, rot) = _rest[i];
-            Vec3 r = _accRot[i];
-            t.LocalPosition = pos + _accPos[i];
+            t.LocalPosition = pos + p;
             t.LocalRotation = r == Vec3.Zero ? rot : rot * Quat.Euler(r);
+            _wroteRot[i] = r;
+            _wrotePos[i] = p;
+            _wroteStamp[i] = t.Stamp;
         }
     }
 
@@ -303,7 +312,11 @@ public sealed class AnimationController : Component
             {
                 Array.Resize(ref _accRot, _parts.Count * 2);
                 Array.Resize(ref _accPos, _parts.Count * 2);
+                Array.Resize(ref _wroteRot, _parts.Count * 2);
+                Array.Resize(ref _wrotePos, _parts.Count * 2);
+                Array.Resize(ref _wroteStamp, _parts.Count * 2);
             }
+            _wroteStamp[slot] = -1; // the first pose always writes
             if (t is null) World.Log.Warning($"Animation of '{SceneObject.Name}' drives a missing part '{part}'");
         }
         _partSlots[part] = slot;

@@ -57,4 +57,31 @@ public class LocomotionStateTests
         Assert.Equal(legZ, Mathf.DeltaAngle(0f, e.Z), 1);
         Assert.Equal(bodyY, body.Transform.LocalPosition.Y, 3);
     }
+
+    [Fact]
+    public void A_part_moved_by_someone_else_is_posed_again_even_when_the_clip_offsets_repeat()
+    {
+        using var w = new World(1);
+        var hero = new SceneObject("Hero");
+        var legL = new SceneObject("LegL", hero);
+        _ = new SceneObject("LegR", hero);
+        var body = new SceneObject("Body", hero);
+        var anim = hero.AddComponent<AnimationController>();
+        anim.AddState(Walks);
+        w.FlushCreates();
+        anim.SetFloat("Speed", 0.5f); // idle and walk both drive parts
+        anim.Play("Move", 0.25f);
+        anim.Pose();
+        Quat posed = legL.Transform.LocalRotation;
+        Vec3 bodyAt = body.Transform.LocalPosition;
+
+        anim.Pose(); // same offsets: nothing to write, nothing changes
+        Assert.Equal(posed, legL.Transform.LocalRotation);
+
+        legL.Transform.LocalRotation = Quat.Euler(0f, 0f, 80f); // an IK pass or a script bends the leg
+        body.Transform.LocalPosition = new Vec3(0f, 3f, 0f);
+        anim.Pose();
+        Assert.Equal(posed, legL.Transform.LocalRotation);
+        Assert.Equal(bodyAt, body.Transform.LocalPosition);
+    }
 }
