@@ -31,6 +31,10 @@ public sealed class DesktopOptions
     public string? Lang { get; set; }
     /// <summary>A render benchmark scene (see <see cref="Rendering.RenderBenchmark"/>); needs Frames.</summary>
     public string? BenchRender { get; set; }
+    /// <summary>True when --width or --height was given; the default window is fitted to the monitor instead.</summary>
+    public bool SizeGiven { get; set; }
+    /// <summary>A frame-rate cap (--max-fps), to play at the low rates of slow machines.</summary>
+    public int? MaxFps { get; set; }
 
     /// <summary>The part the game may read.</summary>
     public Engine.HostOptions ToHostOptions() => new()

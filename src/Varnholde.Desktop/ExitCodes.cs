@@ -7,4 +7,6 @@ public static class ExitCodes
     public const int Failed = 1;
     /// <summary>A bad command line.</summary>
     public const int Usage = 2;
+    /// <summary>No display to open the window on (no desktop session, or an X server that does not answer).</summary>
+    public const int NoDisplay = 3;
 }

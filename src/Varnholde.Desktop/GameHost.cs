@@ -22,10 +22,12 @@ public static class GameHost
     {
         string folder = SettingsStore.ResolveFolder(options.DataDir);
         using World world = World.WithSettingsFolder(options.Seed, folder);
-        ConsoleLog console = ConsoleLog.Attach(world.Log);
+        using LogFile file = LogFile.Attach(world.Log, folder);
+        ConsoleLog console = ConsoleLog.Attach(world.Log, options.Verbose);
+        int code;
         try
         {
-            return RunWorld(world, options);
+            code = RunWorld(world, options);
         }
         finally
         {
@@ -33,6 +35,27 @@ public static class GameHost
             world.Shutdown();
             console.Flush();
         }
+        return ExitCode(code, world, options);
+    }
+
+    /// <summary>
+    /// Chosen after the scenes are torn down and the last save tried, so their failures count: a save
+    /// that failed is a failed run; a scripted run (--frames) also fails on any logged error.
+    /// </summary>
+    public static int ExitCode(int runCode, World world, DesktopOptions options)
+    {
+        if (runCode != ExitCodes.Ok) return runCode;
+        if (world.Settings.LastSaveFailed)
+        {
+            Console.Error.WriteLine($"error: the progress could not be saved to {world.Settings.FilePath}");
+            return ExitCodes.Failed;
+        }
+        if (options.Frames is not null && world.Log.ErrorCount > 0)
+        {
+            Console.Error.WriteLine($"error: {world.Log.ErrorCount} error(s) were logged during the run");
+            return ExitCodes.Failed;
+        }
+        return ExitCodes.Ok;
     }
 
     private static int RunWorld(World world, DesktopOptions options)
@@ -67,7 +90,7 @@ public static class GameHost
             world.Step(HeadlessFrameTime);
             if (options.Verbose && overlay.LogLine(world, default, clock.Elapsed.TotalSeconds) is { } line) world.Log.Info(line);
         }
-        return Finish(world, options);
+        return ExitCodes.Ok;
     }
 
     private static int RunWindowed(World world, string scene, DesktopOptions options)
@@ -90,8 +113,9 @@ public static class GameHost
                 Raylib.ToggleFullscreen();
             }
             if (options.BenchRender is { } bench) return RenderBenchmark.Run(world, bench, options.Frames!.Value);
+            if (!options.Fullscreen && !options.SizeGiven) FitToMonitor();
             world.IsHeadless = false;
-            int targetFps = world.TargetFrameRate;
+            int targetFps = FrameRate(world, options);
             Raylib.SetTargetFPS(targetFps);
             world.Input.ScreenSize = new Vec2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Scenes.LoadNow(scene);
@@ -99,6 +123,8 @@ public static class GameHost
             using var sceneRenderer = new SceneRenderer();
             using var uiRenderer = new UiRenderer(FontLoader.DefaultPath);
             using var audio = new AudioOutput(world.Log);
+            using RawPointerPresses? rawPresses = RawPointerPresses.TryOpen();
+            var latch = new InputLatch();
             bool minimised = false;
             int frame = 0;
             FrameOverlay overlay = FrameOverlay.Of(world);
@@ -112,13 +138,13 @@ public static class GameHost
                     minimised = nowMinimised;
                     world.SetApplicationPaused(minimised);
                 }
-                if (world.TargetFrameRate != targetFps)
+                if (FrameRate(world, options) != targetFps)
                 {
-                    targetFps = world.TargetFrameRate;
+                    targetFps = FrameRate(world, options);
                     Raylib.SetTargetFPS(targetFps);
                 }
 
-                InputMapper.Update(world);
+                InputMapper.Update(world, latch, rawPresses);
                 world.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
                 audio.Update(world);
                 overlay.Update(world);
@@ -146,11 +172,29 @@ public static class GameHost
                 Raylib.EndDrawing();
                 if (last || world.QuitRequested) break;
             }
-            return Finish(world, options);
+            return ExitCodes.Ok;
         }
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The game's frame rate, held under the --max-fps cap.</summary>
+    private static int FrameRate(World world, DesktopOptions options)
+        => options.MaxFps is int cap && (world.TargetFrameRate <= 0 || world.TargetFrameRate > cap) ? cap : world.TargetFrameRate;
+
+    /// <summary>Shrinks and centres the default window so it fits the monitor it opened on.</summary>
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        (int w, int h) = WindowFit.DefaultSize(mw, mh);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0)
+        {
+            System.Numerics.Vector2 origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
         }
     }
 
@@ -175,17 +219,5 @@ public static class GameHost
         if (!ok) Console.Error.WriteLine($"error: could not write the screenshot {full}");
         else Console.WriteLine($"Screenshot saved: {full}");
         return ok;
-    }
-
-    /// <summary>A scripted run (--frames) fails when the game logged errors, so smoke runs catch them.</summary>
-    private static int Finish(World world, DesktopOptions options)
-    {
-        world.Settings.Save();
-        if (options.Frames is not null && world.Log.ErrorCount > 0)
-        {
-            Console.Error.WriteLine($"error: {world.Log.ErrorCount} error(s) were logged during the run");
-            return ExitCodes.Failed;
-        }
-        return ExitCodes.Ok;
     }
 }

@@ -17,7 +17,7 @@ public static class OptionParser
           --data-dir DIR          folder for settings.json (default: VARNHOLDE_DATA_DIR, else the user data folder)
           --scene NAME            open this scene first (any registered scene or demo board; see below)
           --list-scenes           print the registered scene names, one a line, and exit
-          --verbose               log the frame time once a second (F3 shows it on screen)
+          --verbose               print the game's detail lines (always in the log file) and the frame time once a second
           --width W --height H    window size in pixels (default 1280 x 720, 64..16384)
           --fullscreen            start full screen
           --screenshot PATH       save a PNG of frame N (needs --frames N) and exit
@@ -32,8 +32,10 @@ public static class OptionParser
           --lang zh|en            language of the game's texts (default: the saved choice, else the system's)
           --bench-render SCENE    time N frames (needs --frames N) of a fixed view: showcase, level,
                                   or minimal[:TRIANGLES] (plain raylib); prints the phases and fps
+          --max-fps N             cap the frame rate at N (1..1000), to try slow machines
 
-        Runs with --frames exit 1 if the game logged an error.
+        Exit codes: 0 done; 1 the run failed (an error logged in a --frames run, the progress not
+        saved, a picture not written); 2 a bad command line; 3 no display to open the window on.
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
@@ -54,7 +56,7 @@ public static class OptionParser
             }
 
             bool takesValue = name is "--seed" or "--data-dir" or "--scene" or "--width" or "--height"
-                or "--screenshot" or "--frames" or "--hero" or "--lang" or "--bench-render" or "--balance";
+                or "--screenshot" or "--frames" or "--hero" or "--lang" or "--bench-render" or "--balance" or "--max-fps";
             if (!takesValue && inline is not null)
             {
                 error = $"option {name} takes no value";
@@ -95,10 +97,12 @@ public static class OptionParser
                 case "--width":
                     if (!TryInt(name, value, MinSize, MaxSize, out int w, out error)) return false;
                     options.Width = w;
+                    options.SizeGiven = true;
                     break;
                 case "--height":
                     if (!TryInt(name, value, MinSize, MaxSize, out int h, out error)) return false;
                     options.Height = h;
+                    options.SizeGiven = true;
                     break;
                 case "--verbose":
                     options.Verbose = true;
@@ -156,6 +160,10 @@ public static class OptionParser
                         return false;
                     }
                     options.BenchRender = value;
+                    break;
+                case "--max-fps":
+                    if (!TryInt(name, value, 1, 1000, out int fps, out error)) return false;
+                    options.MaxFps = fps;
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'";

@@ -23,6 +23,16 @@ public static class Program
             foreach (string name in ContentRegistry.SceneNames()) Console.WriteLine(name);
             return ExitCodes.Ok;
         }
+        if (options.ScreenshotPath is not null && ScreenshotTarget.Problem(options.ScreenshotPath) is string badShot)
+        {
+            Console.Error.WriteLine($"error: {badShot}");
+            return ExitCodes.Usage;
+        }
+        if (!options.Headless && DisplayCheck.Problem() is string noDisplay)
+        {
+            Console.Error.WriteLine($"error: {noDisplay}");
+            return ExitCodes.NoDisplay;
+        }
         try
         {
             if (options.Balance is not null) return Balance.BalanceReport.Run(options, Console.Out);

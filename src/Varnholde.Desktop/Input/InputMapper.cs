@@ -11,19 +11,32 @@ public static class InputMapper
 
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
-    public static void Update(World world)
+    private static readonly Dictionary<KeyboardKey, Key> FromRaylib = KeyMap.ToDictionary(m => m.Raylib, m => m.Key);
+
+    /// <summary>
+    /// Reads raylib's state once a frame into the world's input. Presses come from raylib's key queue
+    /// and, where the X server reports them, its raw button presses, so none is lost between two polls.
+    /// </summary>
+    public static void Update(World world, InputLatch latch, RawPointerPresses? rawPresses)
     {
         InputState input = world.Input;
         int height = Raylib.GetScreenHeight();
         input.ScreenSize = new Vec2(Raylib.GetScreenWidth(), height);
 
-        foreach ((Key key, KeyboardKey rk) in KeyMap)
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+            if (FromRaylib.TryGetValue(k, out Key key)) latch.KeyPressed(key);
+
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (rawPresses is not null)
         {
-            bool down = Raylib.IsKeyDown(rk);
-            input.SetKey(key, down);
-            // A press and release inside one frame still counts as a press.
-            if (!down && Raylib.IsKeyPressed(rk)) input.PressKey(key);
+            // The server reports presses anywhere on the screen; only those over the window are ours.
+            int presses = rawPresses.TakeLeftPresses();
+            if (Raylib.IsCursorOnScreen()) latch.PointerPressed(presses);
         }
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) latch.PointerPressed(1);
+
+        Vec2 pointer = ToBottomLeft(Raylib.GetMousePosition(), height);
+        latch.Apply(input, KeyMap.Select(static m => (m.Key, (bool)Raylib.IsKeyDown(m.Raylib))), pointer, held);
 
         Vec2 keys = KeyboardStick(
             Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
@@ -34,11 +47,6 @@ public static class InputMapper
             ? GamepadStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vec2.Zero;
         input.Stick = CombineSticks(keys, pad);
-
-        Vec2 pointer = ToBottomLeft(Raylib.GetMousePosition(), height);
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Tap(pointer);
-        else input.SetPointer(pointer, held);
     }
 
     /// <summary>Direction keys as a unit deflection (diagonals too), y up meaning forward.</summary>

@@ -15,6 +15,7 @@ public sealed class LogSink
     public IReadOnlyCollection<LogEntry> Entries => _entries;
     public event Action<LogEntry>? Written;
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);

@@ -15,6 +15,7 @@ public sealed class SettingsStore
     public const string EnvironmentVariable = "VARNHOLDE_DATA_DIR";
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
     private readonly LogSink? _log;
     private bool _dirty;
@@ -76,6 +77,9 @@ public sealed class SettingsStore
 
     public bool IsDirty => _dirty;
 
+    /// <summary>True when the latest attempt to write the file failed (its changes are still pending).</summary>
+    public bool LastSaveFailed { get; private set; }
+
     /// <summary>Writes pending changes to disk; a failure is logged and the changes stay pending.</summary>
     public void Save()
     {
@@ -84,18 +88,14 @@ public sealed class SettingsStore
         try
         {
             Directory.CreateDirectory(Folder);
-            string tmp = FilePath + ".tmp";
             byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, string>(_values, StringComparer.Ordinal), JsonOptions);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
+            AtomicFile.WriteAllBytes(FilePath, bytes);
             _dirty = false;
+            LastSaveFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            LastSaveFailed = true;
             _log?.Error($"Settings could not be saved to {FilePath}: {e.Message}");
         }
     }
@@ -105,7 +105,10 @@ public sealed class SettingsStore
         if (FilePath is null || !File.Exists(FilePath)) return;
         try
         {
-            string text = File.ReadAllText(FilePath, Encoding.UTF8);
+            byte[] raw = File.ReadAllBytes(FilePath);
+            ReadOnlySpan<byte> body = raw.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? raw.AsSpan(Encoding.UTF8.Preamble.Length) : raw;
+            // Strict: a silently replaced byte would save over the player's data with a different value.
+            string text = StrictUtf8.GetString(body);
             var data = JsonSerializer.Deserialize<Dictionary<string, string>>(text) ?? throw new JsonException("the file holds null");
             foreach (var (k, v) in data)
             {
@@ -113,7 +116,7 @@ public sealed class SettingsStore
                 _values[k] = v;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or DecoderFallbackException)
         {
             _values.Clear();
             string aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);

@@ -35,7 +35,7 @@ public sealed class Ovrin_ADS_PELLAN : BaseMonoManger<Ovrin_ADS_PELLAN>
     public void ADSInterstitialShow(string msg)
     {
         _ = msg;
-        Log.Info("插屏 Time" + ChaPingLoack.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("插屏 Time" + ChaPingLoack.ToString(CultureInfo.InvariantCulture));
         if (ChaPingLoack > 0f) return;
         ChaPingLoack = CoolDownAfterShow;
         Ovrin_ADS_TARNEL.Instance.InitInterAd();

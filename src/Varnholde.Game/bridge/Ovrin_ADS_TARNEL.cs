@@ -85,7 +85,7 @@ public sealed partial class Ovrin_ADS_TARNEL : BaseMonoManger<Ovrin_ADS_TARNEL>
     /// <summary>Host message: a rewarded video was watched to the reward. The text is not read.</summary>
     public void Recive(string msg)
     {
-        Log.Info("Pong " + msg);
+        Log.Debug("Pong " + msg);
         act?.Invoke();
     }
 

@@ -52,7 +52,7 @@ public class EnemyMove : Behaviour, IHumanHealth
         _nav = GetComponent<NavigationAgent>();
         _anim = GetComponent<AnimationController>();
         hp = defcultHp;
-        Log.Info("moveSpeed:" + moveSpeed.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("moveSpeed:" + moveSpeed.ToString(CultureInfo.InvariantCulture));
         moveSpeed += Rand.Range(-moveSpeedUpDown, moveSpeedUpDown);
         if (_nav is not null) _nav.Speed = moveSpeed;
         _moveSpeed = moveSpeed;
@@ -67,7 +67,7 @@ public class EnemyMove : Behaviour, IHumanHealth
     }
 
     /// <summary>Called by the spawner right after cloning, before it sets <see cref="defcultHp"/>.</summary>
-    public void InitEnemy() => Log.Info("初始僵尸数据");
+    public void InitEnemy() => Log.Debug("初始僵尸数据");
 
     public void MovePlayer()
     {

@@ -15,6 +15,8 @@ public sealed class CSVTable : IEnumerable<CSVDataObject>
     private readonly List<string> _atrributeKeys;
     private readonly OrderedDictionary<string, CSVDataObject>? _dataObjDic = new();
 
+    public const char ByteOrderMark = '\uFEFF';
+
     public CSVTable(string tableName, string[] attributeKeys)
     {
         _name = tableName;
@@ -118,8 +120,12 @@ public sealed class CSVTable : IEnumerable<CSVDataObject>
     public static CSVTable? CreateTable(string tableName, string tableContent)
     {
         string text = tableContent.Replace("\r", "", StringComparison.Ordinal);
-        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        if (text.Length > 0 && text[0] == ByteOrderMark) text = text[1..];
         string[] lines = text.Split('\n');
+        // Only the one leading mark is the encoding's; any other is data, and is kept as such.
+        for (int i = 0; i < lines.Length; i++)
+            if (lines[i].Contains(ByteOrderMark, StringComparison.Ordinal))
+                Log.Warning($"The csv line {(i + 1).ToString(CultureInfo.InvariantCulture)} of '{tableName}' holds a byte-order mark (U+FEFF); it is kept as part of the data.");
         if (lines.Length < 2)
         {
             Log.Error("The csv file is not csv table format.");

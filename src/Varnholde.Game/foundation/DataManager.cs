@@ -55,18 +55,40 @@ public sealed class DataManager : BaseMonoManger<DataManager>
             return;
         }
         ReadTable(_fileName);
-        Log.Info("获取到数据" + svc);
+        Log.Debug("获取到数据" + svc);
     }
 
     private void ReadTable(string fileName)
     {
         string fullFileName = _loadPath + fileName + EXTENSION;
-        Log.Info("fullFileName " + fullFileName);
-        string text = File.ReadAllText(fullFileName, Encoding.UTF8);
+        Log.Debug("fullFileName " + fullFileName);
+        // Decoded as is: the reader strips the one leading mark, so a second one stays visible as data.
+        UseText(fileName, Utf8NoBom.GetString(File.ReadAllBytes(fullFileName)), fullFileName);
+    }
+
+    /// <summary>Makes <paramref name="text"/> the current table, as if read from <paramref name="origin"/>.</summary>
+    public void UseText(string fileName, string text, string origin)
+    {
         CSVTable? table = CSVTable.CreateTable(fileName, text);
         _table = table;
         svc = table?.GetContent() ?? "";
+        CurrentOrigin = origin;
+        _lineOfKey.Clear();
+        string[] lines = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        for (int i = 1; i < lines.Length; i++)
+        {
+            int comma = lines[i].IndexOf(',', StringComparison.Ordinal);
+            _lineOfKey.TryAdd((comma < 0 ? lines[i] : lines[i][..comma]).Trim(), i + 1);
+        }
     }
+
+    private readonly Dictionary<string, int> _lineOfKey = new(StringComparer.Ordinal);
+
+    /// <summary>Where the current table came from: a file path, or a note that it is built in.</summary>
+    public string CurrentOrigin { get; private set; } = "";
+
+    /// <summary>The 1-based line of the current table's text that holds the row <paramref name="key"/> first; 0 when none does.</summary>
+    public int LineOf(string key) => _lineOfKey.TryGetValue(key, out int line) ? line : 0;
 
     public void Save()
     {
@@ -76,16 +98,18 @@ public sealed class DataManager : BaseMonoManger<DataManager>
             return;
         }
         string text = _table.GetContent();
+        // A mark that starts the data would be taken for the encoding's on reading; write the encoding's before it.
+        if (text.Length > 0 && text[0] == CSVTable.ByteOrderMark) text = CSVTable.ByteOrderMark + text;
         string folder = SavePath;
         try
         {
             if (!Directory.Exists(folder))
             {
-                Log.Info("未找到路径, 已自动创建");
+                Log.Debug("未找到路径, 已自动创建");
                 Directory.CreateDirectory(folder);
             }
-            File.WriteAllText(folder + _fileName + EXTENSION, text, Utf8NoBom);
-            Log.Info("保存到数据" + text);
+            AtomicFile.WriteAllBytes(folder + _fileName + EXTENSION, Utf8NoBom.GetBytes(text));
+            Log.Debug("保存到数据" + text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -131,7 +155,7 @@ public sealed class DataManager : BaseMonoManger<DataManager>
     public void Test()
     {
         if (_table is null) return;
-        Log.Info(_table.ToString());
+        Log.Debug(_table.ToString());
         CSVDataObject? row = _table["1003"];
         if (row is not null) row["年龄"] = "10000";
         AddItemTableInfo();

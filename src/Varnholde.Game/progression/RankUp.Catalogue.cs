@@ -11,7 +11,7 @@ public sealed partial class RankUp
 {
     public void RandomRogueToLayzerIron(Transform trans)
     {
-        Log.Info("RandomRogueToLayzerIron" + trans.SceneObject.Name);
+        Log.Debug("RandomRogueToLayzerIron" + trans.SceneObject.Name);
         RogueLikeCtrl c = RogueLikeCtrl.Instance;
         FillEquipment(trans, c.playerLayzerQumentData, c.playerLayzer, UIType.LAYZER_IRON, Texts.LaserWeaponUp,
             b => { if (Controller<LayzerIronCtrl>(c.playerLayzer) is { } h) h.layzerIronCtrl = b; },

@@ -132,7 +132,7 @@ public sealed partial class RankUp : Behaviour
             if (i < n) ShowSkil(_randomSkillINDEX[i], dealt[i]);
             else TransChang_GetMoney(dealt[i]);
         }
-        if (n < 3) Log.Info("LEVEL" + n.ToString(CultureInfo.InvariantCulture));
+        if (n < 3) Log.Debug("LEVEL" + n.ToString(CultureInfo.InvariantCulture));
 
         Show(Transform, "GetBtn", true);
         if (IsShown(Transform, "TipsHand2")) Show(Transform, "TipsHand2", false);

@@ -77,7 +77,7 @@ public sealed partial class RogueLikeCtrl
             BullectInfo? ring = Read<BullectInfo>(c, "fixCircleAtkCtrl");
             if (ring is not null)
             {
-                Log.Info(Cycle(ring).ToString(CultureInfo.InvariantCulture) + "  " + MagazineDamage(ring).ToString(CultureInfo.InvariantCulture));
+                Log.Debug(Cycle(ring).ToString(CultureInfo.InvariantCulture) + "  " + MagazineDamage(ring).ToString(CultureInfo.InvariantCulture));
                 three += Dps(ring);
             }
         }

@@ -30,7 +30,7 @@ public sealed partial class RogueLikeCtrl
     public void DropEXP(Transform trans, float exp)
     {
         int n = Mathf.RoundToInt(exp);
-        Log.Info("EXP " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Debug("EXP " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
         for (int i = 0; i < n / 2000; i++) PlaceDrop(trans, DropType.exp_2000);
         for (int i = 0; i < n % 2000 / 1000; i++) PlaceDrop(trans, DropType.exp_1000);
         for (int i = 0; i < n % 1000 / 500; i++) PlaceDrop(trans, DropType.exp_500);

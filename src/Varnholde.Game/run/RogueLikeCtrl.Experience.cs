@@ -22,7 +22,7 @@ public sealed partial class RogueLikeCtrl
         levelExp -= teamLevelUpExp;
         level += 1;
         int f = LevelNeedFactor(level);
-        Log.Info("玩家升级了" + f.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  "
+        Log.Debug("玩家升级了" + f.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  "
             + teamAtkDamage.ToString(System.Globalization.CultureInfo.InvariantCulture));
         teamLevelUpExp = teamAtkDamage * f / 3f;
 

@@ -44,9 +44,9 @@ public sealed partial class RogueLikeCtrl
             for (int j = 0; j <= 5; j++)
             {
                 string column = j.ToString(CultureInfo.InvariantCulture);
-                Log.Info(key + "  " + column);
+                Log.Debug(key + "  " + column);
                 int value = ParseInt(Cell(data, key, column), key, column);
-                Log.Info(value.ToString(CultureInfo.InvariantCulture));
+                Log.Debug(value.ToString(CultureInfo.InvariantCulture));
                 row.levelNeed.Add(value);
             }
             levelNeed.Add(row);
@@ -93,7 +93,7 @@ public sealed partial class RogueLikeCtrl
         for (int i = 0; i < ring.Length; i++)
         {
             ring[i].bullectInfo = GetBullect(Key(i + 1, "电击圈"));
-            Log.Info(ring[i].name + "   " + ring[i].bullectInfo.atkDamage.ToString(CultureInfo.InvariantCulture));
+            Log.Debug(ring[i].name + "   " + ring[i].bullectInfo.atkDamage.ToString(CultureInfo.InvariantCulture));
         }
         Log.Info($"Imported {WeaponTable}: the upgrade tables of three heroes");
     }

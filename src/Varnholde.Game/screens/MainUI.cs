@@ -78,7 +78,7 @@ public class MainUI : Behaviour
     /// <summary>Flies a coin from the world object's screen point to the money counter, then credits 1000.</summary>
     public void TweenCoin(Transform trans)
     {
-        Log.Info("CS");
+        Log.Debug("CS");
         if (uiTween is null) return;
         SceneObject coin = SceneObject.Clone(uiTween, Transform);
         coin.SetActive(true);

@@ -143,7 +143,7 @@ public class PlayerCtrl : Behaviour, IHumanHealth
 
     public virtual void BeHit(string damageInfo)
     {
-        if (damageInfo == StrikeKind) Log.Info(StrikeKind);
+        if (damageInfo == StrikeKind) Log.Debug(StrikeKind);
     }
 
     public virtual void BeDie(string damageInfo) { }

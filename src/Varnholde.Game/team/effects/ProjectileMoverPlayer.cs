@@ -50,7 +50,7 @@ public sealed class ProjectileMoverPlayer : Behaviour
             return;
         }
 
-        if (collision.SceneObject.CompareTag(Tags.Enemy)) Log.Info("Attack");
+        if (collision.SceneObject.CompareTag(Tags.Enemy)) Log.Debug("Attack");
         Vec3 p = collision.Point, n = collision.Normal;
 
         if (isLisght && leightStorm is not null)
