@@ -35,6 +35,8 @@ public sealed class DesktopOptions
     public bool SizeGiven { get; set; }
     /// <summary>A frame-rate cap (--max-fps), to play at the low rates of slow machines.</summary>
     public int? MaxFps { get; set; }
+    /// <summary>A recorded run to play back instead of playing.</summary>
+    public string? Replay { get; set; }
 
     /// <summary>The part the game may read.</summary>
     public Engine.HostOptions ToHostOptions() => new()

@@ -7,6 +7,7 @@ using Varnholde.Desktop.Rendering;
 using Varnholde.Desktop.Text;
 using Varnholde.Desktop.UI;
 using Varnholde.Engine;
+using Varnholde.Game.Replay;
 
 namespace Varnholde.Desktop;
 
@@ -20,6 +21,7 @@ public static class GameHost
 
     public static int Run(DesktopOptions options)
     {
+        if (options.Replay is not null) return RunReplay(options, options.Replay);
         string folder = SettingsStore.ResolveFolder(options.DataDir);
         using World world = World.WithSettingsFolder(options.Seed, folder);
         using LogFile file = LogFile.Attach(world.Log, folder);
@@ -27,6 +29,9 @@ public static class GameHost
         int code;
         try
         {
+            // Every run is recorded in the data folder; a scripted player's runs also print their summary.
+            RunRecorder.Install(world, new ReplayLibrary(folder), options.Autoplay,
+                options.Headless || options.BenchRender is not null ? ReplayHeader.ScriptedHost : ReplayHeader.OverlayHost, options.NoAds);
             code = RunWorld(world, options);
         }
         finally
@@ -74,7 +79,54 @@ public static class GameHost
             return ExitCodes.Usage;
         }
 
-        return options.Headless ? RunHeadless(world, scene, options) : RunWindowed(world, scene, options);
+        return options.Headless ? RunHeadless(world, scene, options) : RunWindowed(world, scene, options, null);
+    }
+
+    /// <summary>Plays a recorded run back; a file that cannot be played is refused before anything runs.</summary>
+    private static int RunReplay(DesktopOptions options, string path)
+    {
+        ReplayFile file;
+        try
+        {
+            file = ReplayFile.Read(path);
+        }
+        catch (ReplayFormatException e)
+        {
+            Console.Error.WriteLine($"error: cannot play the replay {path}: {e.Message}");
+            return ExitCodes.Usage;
+        }
+        // The replay's world keeps its settings in memory: watching a run never changes the player's data.
+        using var world = new World(file.Header.seed, new SettingsStore());
+        ConsoleLog console = ConsoleLog.Attach(world.Log, options.Verbose);
+        try
+        {
+            ContentRegistry.RegisterAll(world);
+            ReplayPlayer player;
+            try
+            {
+                player = ReplayPlayer.Start(world, file);
+            }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine($"error: cannot play the replay {path}: {e.Message}");
+                return ExitCodes.Usage;
+            }
+            world.Log.Info($"replay: {Path.GetFileName(path)}, seed {file.Header.seed}, hero {file.Header.hero}, {player.FrameCount} frames ({player.FrameCount / 60f:0.0} s)");
+            if (options.Headless)
+            {
+                world.IsHeadless = true;
+                int frames = Math.Min(options.Frames ?? player.FrameCount, player.FrameCount);
+                for (int i = 0; i < frames; i++) world.Step(HeadlessFrameTime);
+                if (frames < player.FrameCount) { world.Log.Info($"replay: stopped at frame {frames} of {player.FrameCount}"); return ExitCodes.Ok; }
+                return player.End() ? ExitCodes.Ok : ExitCodes.Failed;
+            }
+            return RunWindowed(world, null, options, new ReplayControls(player));
+        }
+        finally
+        {
+            world.Shutdown();
+            console.Flush();
+        }
     }
 
     private static int RunHeadless(World world, string scene, DesktopOptions options)
@@ -93,11 +145,22 @@ public static class GameHost
         return ExitCodes.Ok;
     }
 
-    private static int RunWindowed(World world, string scene, DesktopOptions options)
+    /// <summary>
+    /// The window's loop. The world steps in whole frames of 1/60 s, as many as the real time that passed
+    /// calls for (at most <see cref="MaxFrameTime"/> a drawn frame), so a run plays the same at any frame
+    /// rate and its recording stays small. A replay paces the steps by its own speed and takes no input.
+    /// </summary>
+    private static int RunWindowed(World world, string? scene, DesktopOptions options, ReplayControls? replay)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        int width0 = options.Width, height0 = options.Height;
+        if (replay is not null && !options.SizeGiven && replay.RecordedScreen is { } recorded)
+        {
+            width0 = (int)recorded.X;
+            height0 = (int)recorded.Y;
+        }
+        Raylib.InitWindow(width0, height0, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: could not open a window (is a display available?); run with --headless --frames N to play without one");
@@ -113,12 +176,16 @@ public static class GameHost
                 Raylib.ToggleFullscreen();
             }
             if (options.BenchRender is { } bench) return RenderBenchmark.Run(world, bench, options.Frames!.Value);
-            if (!options.Fullscreen && !options.SizeGiven) FitToMonitor();
+            // A replay keeps the screen size it was recorded at, which its panels were laid out for.
+            if (!options.Fullscreen && !options.SizeGiven && replay is null) FitToMonitor();
             world.IsHeadless = false;
             int targetFps = FrameRate(world, options);
             Raylib.SetTargetFPS(targetFps);
-            world.Input.ScreenSize = new Vec2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            world.Scenes.LoadNow(scene);
+            if (scene is not null)
+            {
+                world.Input.ScreenSize = new Vec2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                world.Scenes.LoadNow(scene);
+            }
 
             using var sceneRenderer = new SceneRenderer();
             using var uiRenderer = new UiRenderer(FontLoader.DefaultPath);
@@ -130,10 +197,11 @@ public static class GameHost
             FrameOverlay overlay = FrameOverlay.Of(world);
             var clock = Stopwatch.StartNew();
             DrawStats drawn = default;
+            float owed = 0f;
             while (!Raylib.WindowShouldClose())
             {
                 bool nowMinimised = Raylib.IsWindowMinimized();
-                if (nowMinimised != minimised)
+                if (nowMinimised != minimised && replay is null)
                 {
                     minimised = nowMinimised;
                     world.SetApplicationPaused(minimised);
@@ -144,8 +212,24 @@ public static class GameHost
                     Raylib.SetTargetFPS(targetFps);
                 }
 
-                InputMapper.Update(world, latch, rawPresses);
-                world.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+                float real = MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+                if (replay is null)
+                {
+                    InputMapper.Update(world, latch, rawPresses);
+                    owed += real;
+                }
+                else
+                {
+                    if (replay.Update()) break;
+                    owed = replay.Paced(owed, real);
+                }
+                while (owed >= HeadlessFrameTime - 1e-6f)
+                {
+                    owed -= HeadlessFrameTime;
+                    if (replay is not null && replay.Player.Finished) { owed = 0f; break; }
+                    world.Step(HeadlessFrameTime);
+                }
+                replay?.AfterSteps();
                 audio.Update(world);
                 overlay.Update(world);
 
@@ -161,6 +245,7 @@ public static class GameHost
                     sceneRenderer.LastDrawCalls, sceneRenderer.LastTriangleCount);
                 double now = clock.Elapsed.TotalSeconds;
                 if (overlay.Visible) FrameOverlayRenderer.Draw(overlay.Lines(world, drawn, now));
+                replay?.Draw(width, height);
                 if (options.Verbose && overlay.LogLine(world, drawn, now) is { } line) world.Log.Info(line);
                 frame++;
                 bool last = frame == options.Frames;
@@ -172,6 +257,7 @@ public static class GameHost
                 Raylib.EndDrawing();
                 if (last || world.QuitRequested) break;
             }
+            if (replay is not null) return replay.Leave();
             return ExitCodes.Ok;
         }
         finally

@@ -33,6 +33,8 @@ public static class OptionParser
           --bench-render SCENE    time N frames (needs --frames N) of a fixed view: showcase, level,
                                   or minimal[:TRIANGLES] (plain raylib); prints the phases and fps
           --max-fps N             cap the frame rate at N (1..1000), to try slow machines
+          --replay FILE           play a recorded run (.vrp) back: in the window (Space pause, 1/2/4 speed,
+                                  Escape leaves) or with --headless (--frames optional), ending with its summary line
 
         Exit codes: 0 done; 1 the run failed (an error logged in a --frames run, the progress not
         saved, a picture not written); 2 a bad command line; 3 no display to open the window on.
@@ -56,7 +58,7 @@ public static class OptionParser
             }
 
             bool takesValue = name is "--seed" or "--data-dir" or "--scene" or "--width" or "--height"
-                or "--screenshot" or "--frames" or "--hero" or "--lang" or "--bench-render" or "--balance" or "--max-fps";
+                or "--screenshot" or "--frames" or "--hero" or "--lang" or "--bench-render" or "--balance" or "--max-fps" or "--replay";
             if (!takesValue && inline is not null)
             {
                 error = $"option {name} takes no value";
@@ -165,6 +167,9 @@ public static class OptionParser
                     if (!TryInt(name, value, 1, 1000, out int fps, out error)) return false;
                     options.MaxFps = fps;
                     break;
+                case "--replay":
+                    options.Replay = value;
+                    break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'";
                     return false;
@@ -178,13 +183,28 @@ public static class OptionParser
             error = "--balance runs headless to each run's end; it cannot be combined with --frames, --screenshot or --fullscreen";
             return false;
         }
-        if (options.Headless && options.Frames is null) { error = "--headless needs --frames N"; return false; }
+        if (options.Replay is not null && ReplayConflict(args) is { } other)
+        {
+            error = $"--replay plays the recorded run with its own choices; it cannot be combined with {other}";
+            return false;
+        }
+        if (options.Headless && options.Frames is null && options.Replay is null) { error = "--headless needs --frames N"; return false; }
         if (options.ScreenshotPath is not null && options.Frames is null) { error = "--screenshot needs --frames N"; return false; }
         if (options.Headless && options.ScreenshotPath is not null) { error = "--screenshot needs a window; it cannot be combined with --headless"; return false; }
         if (options.BenchRender is not null && options.Frames is null) { error = "--bench-render needs --frames N"; return false; }
         if (options.BenchRender is not null && options.Headless) { error = "--bench-render needs a window; it cannot be combined with --headless"; return false; }
         if (options.Headless && options.Fullscreen) { error = "--fullscreen needs a window; it cannot be combined with --headless"; return false; }
         return true;
+    }
+
+    private static string? ReplayConflict(IReadOnlyList<string> args)
+    {
+        foreach (string a in args)
+        {
+            string n = a.Contains('=', StringComparison.Ordinal) ? a[..a.IndexOf('=', StringComparison.Ordinal)] : a;
+            if (n is "--autoplay" or "--seed" or "--scene" or "--hero" or "--no-ads" or "--lang" or "--idle" or "--balance" or "--bench-render") return n;
+        }
+        return null;
     }
 
     private static bool TryInt(string name, string value, int min, int max, out int result, out string error)

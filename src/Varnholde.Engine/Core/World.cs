@@ -21,6 +21,7 @@ public sealed class World : IDisposable
 
     public World(int seed = 1, SettingsStore? settings = null, string? dataPath = null)
     {
+        Seed = seed;
         Time = new WorldTime();
         Log = new LogSink(this);
         Random = new RandomSource(seed);
@@ -48,6 +49,8 @@ public sealed class World : IDisposable
     public static World Current => _current ?? throw new InvalidOperationException("no world is current on this thread");
     public static bool HasCurrent => _current is not null;
 
+    /// <summary>The seed the world's generator started from.</summary>
+    public int Seed { get; }
     public WorldTime Time { get; }
     public LogSink Log { get; }
     public RandomSource Random { get; }
@@ -73,6 +76,29 @@ public sealed class World : IDisposable
 
     /// <summary>Number of per-frame behaviours currently listed (for diagnostics).</summary>
     public int LiveFrameBehaviours => Lifecycle.LiveFrameCount;
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool InFrame => _inFrame;
+
+    /// <summary>The clocks as they stood when the current (or last) frame began, before it advanced them.</summary>
+    public TimeState FrameStartTime { get; private set; }
+
+    /// <summary>Raised once when <see cref="Shutdown"/> begins, before anything is torn down.</summary>
+    public event Action? ShuttingDown;
+
+    /// <summary>The clocks now.</summary>
+    public TimeState CaptureTime() => new(Time.FrameCount, Time.Time, Time.UnscaledTime, Time.TimeScale, _physicsAccumulator);
+
+    /// <summary>Sets the clocks between frames (a replay continuing a recorded session).</summary>
+    public void RestoreTime(TimeState t)
+    {
+        if (_inFrame) throw new InvalidOperationException("the clocks can only be set between frames");
+        Time.FrameCount = t.FrameCount;
+        Time.Time = t.Time;
+        Time.UnscaledTime = t.UnscaledTime;
+        Time.TimeScale = t.TimeScale;
+        _physicsAccumulator = t.PhysicsAccumulator;
+    }
 
     public void MakeCurrent() => _current = this;
 
@@ -148,9 +174,8 @@ public sealed class World : IDisposable
         try
         {
             Profile.Begin();
-            Input.Snapshot();
-
-            float real = Mathf.Clamp(realDelta, 0f, Time.MaximumDeltaTime);
+            FrameStartTime = CaptureTime();
+            float real = Input.Snapshot(Mathf.Clamp(realDelta, 0f, Time.MaximumDeltaTime)).Delta;
             Time.FrameCount++;
             Time.UnscaledDeltaTime = real;
             Time.UnscaledTime += real;
@@ -266,6 +291,8 @@ public sealed class World : IDisposable
         if (_shutDown) return;
         _shutDown = true;
         MakeCurrent();
+        try { ShuttingDown?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "shutdown handler"); }
         foreach (Scene s in Scenes.Loaded.ToArray())
             foreach (SceneObject root in s.Roots.ToArray()) Lifecycle.DestroyNow(root);
         Settings.Save();

@@ -23,6 +23,8 @@ public sealed class SceneManager
     public Scene PersistentScene => _persistent;
     public IEnumerable<string> RegisteredNames => _builders.Keys;
     public event Action<Scene>? SceneLoaded;
+    /// <summary>Raised when the active scene is about to be replaced, before any of its objects is destroyed.</summary>
+    public event Action<Scene>? SceneUnloading;
 
     internal Scene SceneForNewObjects => _building ?? _active;
 
@@ -84,6 +86,8 @@ public sealed class SceneManager
     private void Activate(string name)
     {
         Scene old = _active;
+        try { SceneUnloading?.Invoke(old); }
+        catch (Exception e) { _world.Log.Exception(e, $"unloading scene '{old.Name}'"); }
         foreach (SceneObject root in old._roots.ToArray()) _world.Lifecycle.DestroyNow(root);
         old.IsLoaded = false;
         var scene = new Scene(name);

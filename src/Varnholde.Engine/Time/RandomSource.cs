@@ -17,6 +17,9 @@ public sealed class RandomSource
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
     }
 
+    /// <summary>A digest of the generator's state: two generators with the same fingerprint draw alike.</summary>
+    public ulong Fingerprint => ((ulong)_s0 << 32 | _s1) ^ ((ulong)_s2 << 32 | _s3) * 0x9E3779B97F4A7C15UL;
+
     private static uint Mix(ref ulong z)
     {
         z += 0x9E3779B97F4A7C15UL;

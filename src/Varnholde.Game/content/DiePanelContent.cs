@@ -1,5 +1,6 @@
 using Varnholde.Engine;
 using Varnholde.Game.Locale;
+using Varnholde.Game.Replay;
 using Varnholde.Game.Screens;
 using static Varnholde.Game.Content.PanelKit;
 
@@ -7,7 +8,8 @@ namespace Varnholde.Game.Content;
 
 /// <summary>
 /// "DiePanel" under "MainCanvas": the end-of-run board with the run's time, kills and earnings, the saved
-/// money, one block per hero with its three line levels, and the menu, again and talent buttons.
+/// money, one block per hero with its three line levels, the menu, again and talent buttons, and the
+/// button that keeps the run's replay for good.
 /// Starts transparent and inactive; the summary fades it in.
 /// </summary>
 public static class DiePanelContent
@@ -49,6 +51,10 @@ public static class DiePanelContent
 
         pane.back = PanelKit.Button(panel, "Back", 0.5f, 0.5f, new Vec2(-310f, -229f), new Vec2(250f, 74f), new Color(0.36f, 0.4f, 0.5f, 1f), Texts.DieBack, 32, Color.White);
         pane.again = PanelKit.Button(panel, "Again", 0.5f, 0.5f, new Vec2(0f, -229f), new Vec2(270f, 80f), Color.FromHex("#46C85A"), Texts.DieAgain, 36, Color.White);
+        Button keep = PanelKit.Button(panel, "KeepReplay", 0.5f, 0.5f, new Vec2(-345f, 275f), new Vec2(300f, 50f), new Color(0.22f, 0.5f, 0.78f, 1f), Texts.KeepReplay, 22, Color.White);
+        KeepReplayButton keeper = keep.SceneObject.AddComponent<KeepReplayButton>();
+        keeper.button = keep;
+        keeper.caption = keep.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
         pane.talent = PanelKit.Button(panel, "Talent", 0.5f, 0.5f, new Vec2(310f, -229f), new Vec2(250f, 74f), Color.FromHex("#8A4CFF"), Texts.DieTalent, 32, Color.White);
 
         panel.SetActive(false);

@@ -5,6 +5,7 @@ using Varnholde.Engine;
 using Varnholde.Game.Bridge;
 using Varnholde.Game.Content.Level;
 using Varnholde.Game.Content.Models;
+using Varnholde.Game.Replay;
 using Varnholde.Game.Run;
 using Varnholde.Game.Tools;
 
@@ -18,6 +19,8 @@ public static class LevelScene
     public static void Build(Scene scene)
     {
         _ = scene;
+        // The run begins before anything of the level exists: its seed, its choices and its recording.
+        RunStart.Begin(Name);
 
         SceneObject town = LevelArena.Build();
         AutoPlayer.EnsureFor(World.Current);

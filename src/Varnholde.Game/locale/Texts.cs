@@ -143,6 +143,8 @@ public static class Texts
     public static readonly Phrase DieTime = new("存活时间", "Survived");
     public static readonly Phrase DieKills = new("击杀僵尸", "Zombies killed");
     public static readonly Phrase DieCoins = new("获得金币", "Coins earned");
+    public static readonly Phrase KeepReplay = new("保存回放", "Keep replay");
+    public static readonly Phrase ReplayKept = new("回放已保存", "Replay kept");
 
     // The desktop's stand-ins for the phone host's panels.
     public static readonly Phrase HostPrivacyTitle = new("隐私政策", "Privacy");

@@ -36,6 +36,8 @@ public sealed partial class RankUp : Behaviour
     public Action? getCall;
     public float notDOTIME;
     public Transform? oldCheck;
+    /// <summary>Cards taken in this run (a weapon, skill, hero or money card).</summary>
+    public int cardsTaken;
 
     protected override void OnFirstFrame()
     {
@@ -213,6 +215,7 @@ public sealed partial class RankUp : Behaviour
 
         void Take()
         {
+            cardsTaken++;
             callBack();
             Team(RogueLikeCtrl.Instance)?.SetWuDiTime();
             AudioManager.Instance.PlayBtnAudio();
@@ -240,6 +243,7 @@ public sealed partial class RankUp : Behaviour
 
     private void TakeMoney()
     {
+        cardsTaken++;
         RogueLikeCtrl ctrl = RogueLikeCtrl.Instance;
         ctrl.PlayerMoney += getMoney;
         // The sum shown on the card is the player's to keep: it counts as this run's earnings and is saved.

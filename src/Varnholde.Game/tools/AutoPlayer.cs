@@ -1,20 +1,18 @@
-using System.Globalization;
 using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Bridge;
 using Varnholde.Game.Progression;
 using Varnholde.Game.Run;
 using Varnholde.Game.Screens;
-using Varnholde.Game.Team;
 
 namespace Varnholde.Game.Tools;
 
 /// <summary>
 /// A scripted player for smoke and soak runs: steers the joystick away from nearby enemies and toward
 /// crystals, takes a level-up card (unlocks first, then weapon levels, then anything) by tapping the
-/// card and then its "Get" button, restarts from the summary's again button after a death, and reports
-/// each run in one line. It only touches the input a
-/// player has, so what it exercises is the real game.
+/// card and then its "Get" button, and restarts from the summary's again button after a death. It
+/// acts only through the input a player has (the host's stick and taps on the screen, taking effect
+/// at the next frame's snapshot), so its runs are recorded and replayed like anyone's.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
@@ -31,9 +29,12 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Real seconds to wait for a tapped card's "Get" before tapping again.</summary>
     public float getTimeout = 2f;
 
+    /// <summary>The stick turns in steps of this many to a circle, as a pad with a coarse stick would.</summary>
+    public const int StickDirections = 32;
+
     private RogueLikeCtrl? _ctrl;
     private float _deadFor;
-    private bool _reported;
+    private RogueLikeCtrl? _ended;
     private Vec3 _goal;
     private float _replan;
     private float _wander;
@@ -47,7 +48,6 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Cards taken in the current run.</summary>
     public int cardsTaken;
     public int runsEnded;
-    public string? lastLine;
 
     /// <summary>Adds the player once per application when the host asked for one.</summary>
     public static void EnsureFor(World world)
@@ -68,7 +68,8 @@ public sealed class AutoPlayer : Behaviour
         if (diePanel is { ActiveInHierarchy: true } || TeamHp(ctrl) <= 0 && ctrl.startBornEnemy)
         {
             World.Input.Stick = Vec2.Zero;
-            if (!_reported) { Report(ctrl); _reported = true; runsEnded++; }
+            // The again button's tap takes a frame to land: count each run's end once.
+            if (_ended != ctrl) { _ended = ctrl; _deadFor = 0f; runsEnded++; }
             _deadFor += Time.UnscaledDeltaTime;
             if (_deadFor >= restartDelay) Restart(diePanel);
             return;
@@ -82,7 +83,7 @@ public sealed class AutoPlayer : Behaviour
         }
         _panelFor = 0f;
         _tapped = null;
-        World.Input.Stick = idle ? Vec2.Zero : Steer(ctrl);
+        World.Input.Stick = idle ? Vec2.Zero : Quantized(Steer(ctrl));
     }
 
     private void TakeCard(SceneObject panel)
@@ -96,7 +97,7 @@ public sealed class AutoPlayer : Behaviour
             Button? get = RankUp.GetButton(_tapped);
             if (get is not null && get.SceneObject.ActiveInHierarchy)
             {
-                get.Click();
+                Press(get);
                 cardsTaken++;
                 _tapped = null;
                 _panelFor = 0f;
@@ -106,7 +107,7 @@ public sealed class AutoPlayer : Behaviour
         }
         Transform? pick = Choose(rank);
         if (pick is null) return;
-        pick.SceneObject.GetComponent<Button>()?.Click();
+        if (pick.SceneObject.GetComponent<Button>() is { } card) Press(card);
         _tapped = pick;
         _panelFor = cardDelay;
     }
@@ -126,11 +127,23 @@ public sealed class AutoPlayer : Behaviour
         return weapon ?? any;
     }
 
-    protected override void OnDestroyed()
+    /// <summary>Taps the middle of the button on the screen, as a finger would; false when it is not on screen.</summary>
+    private bool Press(Button button)
     {
-        // The program is closing: say how the current run stands. The level may already be torn down;
-        // its controller's numbers are still readable.
-        if (_ctrl is not null && !_reported) Report(_ctrl);
+        UIRect? rect = button.GetComponent<UIRect>();
+        if (rect is null || rect.ScreenRect.Width <= 0f || rect.ScreenRect.Height <= 0f) return false;
+        World.Input.Tap(rect.ScreenRect.Center);
+        return true;
+    }
+
+    /// <summary>The direction snapped to one of <see cref="StickDirections"/>, full deflection; rest stays rest.</summary>
+    public static Vec2 Quantized(Vec2 v)
+    {
+        if (v.SqrMagnitude < 1e-6f) return Vec2.Zero;
+        float step = 2f * MathF.PI / StickDirections;
+        int k = (int)MathF.Round(MathF.Atan2(v.Y, v.X) / step, MidpointRounding.AwayFromZero);
+        float a = k * step;
+        return new Vec2(MathF.Cos(a), MathF.Sin(a));
     }
 
     // What a player taps on the phone's own panels: accept the notice, close the advert, keep playing.
@@ -155,7 +168,7 @@ public sealed class AutoPlayer : Behaviour
         {
             if (panel.Find("Card/" + answer)?.SceneObject.GetComponent<Button>() is { } button)
             {
-                button.Click();
+                Press(button);
                 _hostFor = 0f;
                 break;
             }
@@ -172,12 +185,11 @@ public sealed class AutoPlayer : Behaviour
     private void Restart(SceneObject? diePanel)
     {
         _deadFor = 0f;
-        _reported = false;
         cardsTaken = 0;
         Button? again = diePanel is { ActiveInHierarchy: true } ? diePanel.GetComponent<DiePane>()?.again : null;
         if (again is not null && again.Listeners.Count > 0)
         {
-            again.Click();
+            Press(again);
             return;
         }
         Time.TimeScale = 1f;
@@ -191,24 +203,6 @@ public sealed class AutoPlayer : Behaviour
     }
 
     private static int TeamHp(RogueLikeCtrl ctrl) => ctrl.player?.GetComponent<IHumanHealth>()?.HP ?? 1;
-
-    /// <summary>The report line; also kept in <see cref="lastLine"/> for tests.</summary>
-    public string Describe(RogueLikeCtrl ctrl)
-    {
-        // Read the team's controller directly: at exit the level is already torn down and lookups find nothing.
-        PlayerCtrl? team = ctrl.player?.Components.OfType<PlayerCtrl>().FirstOrDefault();
-        int heroes = 0;
-        foreach (SceneObject? h in new[] { ctrl.playerLayzer, ctrl.playerShotGun, ctrl.playerFix })
-            if (h is not null && h.ActiveSelf) heroes++;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: seconds={ctrl.nowTime:0.0} kills={ctrl.enemyKilled} level={ctrl.level} hp={team?._hp ?? 0}/{team?.HPDefcult ?? 0} heroes={heroes} cards={cardsTaken} money={ctrl.PlayerMoney}");
-    }
-
-    private void Report(RogueLikeCtrl ctrl)
-    {
-        lastLine = Describe(ctrl);
-        Log.Info(lastLine);
-    }
 
     private Vec2 Steer(RogueLikeCtrl ctrl)
     {

@@ -1,4 +1,5 @@
 using Varnholde.Engine;
+using Varnholde.Game.Replay;
 using Varnholde.Game.Screens;
 using Varnholde.Game.Tools;
 
@@ -19,15 +20,16 @@ public class AutoPlayerCardTests
         t.Run.Seconds(1.5f);
 
         Assert.False(t.Panel.ActiveSelf);
-        Assert.Equal(1, player.cardsTaken);
+        Assert.Equal(1, t.Rank.cardsTaken);
         Assert.True(t.Ctrl.playerShotGun!.ActiveSelf);
         Assert.Equal(1f, t.W.Time.TimeScale);
     }
 
     [Fact]
-    public void On_the_summary_the_scripted_player_presses_again_and_reports_the_run()
+    public void On_the_summary_the_scripted_player_presses_again_and_a_new_recorded_run_begins()
     {
         using var t = new CardTable();
+        RunRecorder recorder = RunRecorder.Install(t.W, null, printLines: true, ReplayHeader.ScriptedHost, noAds: false);
         AutoPlayer player = new SceneObject(AutoPlayer.ObjectName).AddComponent<AutoPlayer>();
         SceneObject.SurviveSceneLoad(player.SceneObject);
         var before = t.Ctrl;
@@ -36,7 +38,7 @@ public class AutoPlayerCardTests
         t.Run.Seconds(player.restartDelay + 0.5f);
 
         Assert.Equal(1, player.runsEnded);
-        Assert.StartsWith("autoplay: seconds=", player.lastLine);
+        Assert.True(recorder.IsRecording);
         Assert.True(before.IsDestroyed);
         Assert.Equal(1f, t.W.Time.TimeScale);
         Assert.Null(SceneObject.FindObjectOfType<DiePane>());

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Varnholde.Engine;
 using Varnholde.Game.Bridge;
 using Varnholde.Game.Content;
+using Varnholde.Game.Replay;
 using Varnholde.Game.Tools;
 
 namespace Varnholde.Game.Tests.Tools;
@@ -16,6 +17,7 @@ public class AutoPlayerTests
         var g = new GameWorld(seed: 1);
         g.W.SetService(new HostOptions { Autoplay = true });
         ScriptedHostActivity.Install(g.W);
+        RunRecorder.Install(g.W, null, printLines: true, ReplayHeader.ScriptedHost, noAds: false);
         g.W.Scenes.LoadNow(LevelScene.Name);
         bool chestOpened = false;
         for (int i = 0; i < 75 * 60; i++)
