@@ -1,0 +1,67 @@
+using System.Text.RegularExpressions;
+using Varnholde.Game.Replay;
+using Varnholde.Game.Run;
+using Varnholde.Game.Team;
+
+namespace Varnholde.Game.Tests.Replay;
+
+public class ReplayRoundTripTests
+{
+    [Fact]
+    public void A_recorded_autoplay_run_replays_in_a_fresh_world_to_the_line_it_printed()
+    {
+        RunRecorder rec = Replays.Session(seed: 5, frames: 45 * 60);
+        string printed = Assert.Single(rec.Lines);
+        Assert.Matches(@"^autoplay: seconds=\d+\.\d kills=\d+ level=\d+ hp=\d+/\d+ heroes=\d cards=\d+ money=\d+$", printed);
+        Assert.True(int.Parse(Regex.Match(printed, @"kills=(\d+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, printed);
+        Assert.True(int.Parse(Regex.Match(printed, @"cards=(\d+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, printed);
+
+        var log = new List<string>();
+        ReplayPlayer replay = Replays.Play(rec.LastReplay!, log);
+
+        Assert.Equal(45 * 60, replay.FrameCount);
+        Assert.Equal(printed, replay.Line);
+        Assert.Equal(-1, replay.DivergedAt);
+        Assert.True(replay.Matches);
+        Assert.Contains(printed, log);
+        Assert.DoesNotContain(log, l => l.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_run_begun_by_the_summarys_again_button_in_mid_session_replays_exactly()
+    {
+        // The first run is cut short by hand; the second starts inside a frame, with the clocks, the
+        // generator and the progress where the first run left them.
+        RunRecorder rec = Replays.Session(seed: 9, frames: 75 * 60, during: (g, frame) =>
+        {
+            if (frame != 20 * 60) return;
+            PlayerCtrl team = RogueLikeCtrl.Instance.player!.GetComponent<PlayerCtrl>()!;
+            team.isWuDi = false;
+            team.BeDamage(team._hp, PlayerCtrl.StrikeKind, false);
+        });
+        Assert.True(rec.Lines.Count >= 2, string.Join("\n", rec.Lines));
+        ReplayFile second = ReplayFile.Decode(rec.LastReplay!);
+        Assert.True(second.Header.startsInFrame);
+        Assert.True(second.Header.clock.frame > 20 * 60);
+        Assert.NotEqual(9, second.Header.seed);
+
+        ReplayPlayer replay = Replays.Play(rec.LastReplay!);
+
+        Assert.Equal(rec.Lines[^1], replay.Line);
+        Assert.True(replay.Matches, $"diverged at {replay.DivergedAt}");
+    }
+
+    [Fact]
+    public void A_replay_whose_start_differs_from_the_recording_is_caught_and_reported()
+    {
+        RunRecorder rec = Replays.Session(seed: 5, frames: 25 * 60);
+        byte[] other = Replays.WithHeader(rec.LastReplay!, h => h.seed += 1);
+
+        var log = new List<string>();
+        ReplayPlayer replay = Replays.Play(other, log);
+
+        Assert.False(replay.Matches);
+        Assert.True(replay.DivergedAt > 0);
+        Assert.Contains(log, l => l.Contains("differs from the recording at frame", StringComparison.Ordinal));
+    }
+}
