@@ -41,6 +41,12 @@ public sealed class AutoPlayer : Behaviour
     private float _panelFor;
     private float _hostFor;
     private Transform? _tapped;
+    private float _standSince;
+    private int _standKills;
+    private bool _standing;
+
+    /// <summary>Seconds to stand with enemies in sight that neither come nor die before going to them.</summary>
+    public float standPatience = 6f;
 
     /// <summary>Stands still instead of steering; cards and panels are still answered.</summary>
     public bool idle;
@@ -240,6 +246,8 @@ public sealed class AutoPlayer : Behaviour
     private Vec3 PickGoal(RogueLikeCtrl ctrl, Vec3 p)
     {
         float nearestEnemy = NearestEnemyDistance(ctrl, p);
+        bool wasStanding = _standing;
+        _standing = false;
         // A chest is worth a free card: go and stand beside it while the enemies allow.
         if (nearestEnemy > threatRadius * 0.7f && NearestChest(p) is { } chest) return chest;
         SceneObject? crystal = Nearest(ctrl.dropExpList, p) ?? Nearest(ctrl.dropMagnetList, p);
@@ -254,8 +262,15 @@ public sealed class AutoPlayer : Behaviour
             _wander += 0.25f * 0.3f;
             return new Vec3(MathF.Sin(_wander) * 11f, 0f, MathF.Cos(_wander) * 11f);
         }
-        // In reach and not too close: stand and let the heroes shoot.
-        if (nearestEnemy > threatRadius) return p;
+        // In reach and not too close: stand and let the heroes shoot, unless the horde neither comes nor
+        // falls, which means this spot is out of its way: then go to it.
+        if (nearestEnemy > threatRadius)
+        {
+            if (!wasStanding || ctrl.enemyKilled != _standKills) { _standKills = ctrl.enemyKilled; _standSince = Time.TimeSinceStart; }
+            _standing = true;
+            if (Time.TimeSinceStart - _standSince < standPatience) return p;
+            return NearestEnemy(ctrl, p) ?? p;
+        }
         NavigationGrid? grid = World.System<NavigationSystem>().Grid;
         Vec3 best = p;
         float bestScore = float.MinValue;
@@ -280,6 +295,19 @@ public sealed class AutoPlayer : Behaviour
             if (box.isGet) continue;
             float d = Vec3.Distance(p.Flat, box.Transform.Position.Flat);
             if (d < bestD) { bestD = d; best = box.Transform.Position; }
+        }
+        return best;
+    }
+
+    private static Vec3? NearestEnemy(RogueLikeCtrl ctrl, Vec3 p)
+    {
+        Vec3? best = null;
+        float bestD = float.MaxValue;
+        foreach (SceneObject e in ctrl._enemyList)
+        {
+            if (!SceneObject.Alive(e) || !e.ActiveInHierarchy) continue;
+            float d = Vec3.Distance(p.Flat, e.Transform.Position.Flat);
+            if (d < bestD) { bestD = d; best = e.Transform.Position; }
         }
         return best;
     }

@@ -66,4 +66,33 @@ public class AutoPlayerTests
         g.W.StepFrames(2);
         Assert.Null(SceneObject.FindObjectOfType<AutoPlayer>(includeInactive: true));
     }
+
+    [Fact]
+    public void The_scripted_player_does_not_stand_where_the_horde_neither_comes_nor_falls()
+    {
+        using var run = new Team.LevelRun(seed: 1, frames: 2);
+        var player = new SceneObject(AutoPlayer.ObjectName).AddComponent<AutoPlayer>();
+        run.Seconds(1.2f);
+        Run.RogueLikeCtrl ctrl = run.Ctrl;
+        ctrl.startBornEnemy = false;
+        foreach (SceneObject e in ctrl._enemyList.ToList()) { ctrl.RemoveEnemy(e); SceneObject.Destroy(e); }
+        Vec3 team = ctrl.player!.Transform.Position;
+        // One enemy in the heroes' sight that stays where it is and does not die.
+        SceneObject enemy = SceneObject.Clone(ctrl.enemyNormal!, team + new Vec3(-9f, 0f, 0f), Quat.Identity);
+        enemy.SetActive(true);
+        var move = enemy.GetComponent<Varnholde.Game.Enemies.EnemyMove>()!;
+        move.defcultHp = 1_000_000;
+        run.Frames(2);
+        enemy.GetComponent<NavigationAgent>()!.Enabled = false;
+
+        float nearest = float.MaxValue;
+        for (int f = 0; f < 12 * 60; f++)
+        {
+            run.Frames(1);
+            move.hp = 1_000_000;
+            nearest = MathF.Min(nearest, Vec3.Distance(ctrl.player.Transform.Position.Flat, enemy.Transform.Position.Flat));
+        }
+
+        Assert.True(nearest < player.threatRadius + 0.5f, $"the team stayed {nearest} away from an enemy that never came");
+    }
 }
