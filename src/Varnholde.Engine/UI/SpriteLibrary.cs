@@ -5,7 +5,7 @@ namespace Varnholde.Engine;
 
 /// <summary>
 /// The UI's sprites, drawn in code on first request and kept. Glyph icons (arrow, lock, gear, bolt,
-/// gun, missile, turret, drone, star, chest, skull, magnet) and the panel shapes are white so an image's colour tints them;
+/// gun, rifle, shotgun, doublegun, missile, turret, drone, star, chest, skull, magnet) and the panel shapes are white so an image's colour tints them;
 /// coin, crystal, heart and hand carry their own colours. Arrows and the marker pin point up.
 /// </summary>
 public static class SpriteLibrary
@@ -27,6 +27,9 @@ public static class SpriteLibrary
         ["gear"] = Gear,
         ["bolt"] = () => Draw("bolt", p => p.Paint(Polygon(0.62f, 0.97f, 0.18f, 0.44f, 0.46f, 0.44f, 0.36f, 0.03f, 0.82f, 0.58f, 0.54f, 0.58f), Color.White)),
         ["gun"] = Gun,
+        ["rifle"] = Rifle,
+        ["shotgun"] = Shotgun,
+        ["doublegun"] = DoubleGun,
         ["missile"] = Missile,
         ["turret"] = Turret,
         ["drone"] = Drone,
@@ -181,6 +184,40 @@ public static class SpriteLibrary
             Polygon(0.3f, 0.46f, 0.44f, 0.46f, 0.36f, 0.16f, 0.22f, 0.16f), // grip
             Polygon(0.5f, 0.46f, 0.58f, 0.46f, 0.6f, 0.26f, 0.52f, 0.26f),   // magazine
             Polygon(0.04f, 0.62f, 0.2f, 0.62f, 0.2f, 0.46f, 0.04f, 0.36f)),  // stock
+            Color.White);
+    });
+
+    private static SpriteImage Rifle() => Draw("rifle", p =>
+    {
+        p.Paint(Union(
+            RoundRect(0.02f, 0.52f, 0.98f, 0.58f, 0.02f),    // long barrel
+            RoundRect(0.22f, 0.46f, 0.62f, 0.62f, 0.04f),    // receiver
+            RoundRect(0.34f, 0.66f, 0.56f, 0.74f, 0.03f),    // scope
+            RoundRect(0.42f, 0.6f, 0.46f, 0.68f, 0f),
+            Polygon(0.34f, 0.47f, 0.44f, 0.47f, 0.38f, 0.22f, 0.28f, 0.22f), // grip
+            Polygon(0.02f, 0.6f, 0.22f, 0.6f, 0.22f, 0.47f, 0.02f, 0.32f)),  // stock
+            Color.White);
+    });
+
+    private static SpriteImage Shotgun() => Draw("shotgun", p =>
+    {
+        p.Paint(Union(
+            RoundRect(0.2f, 0.54f, 0.94f, 0.68f, 0.04f),     // wide barrel
+            RoundRect(0.5f, 0.44f, 0.8f, 0.53f, 0.04f),      // pump
+            RoundRect(0.2f, 0.44f, 0.46f, 0.68f, 0.05f),     // receiver
+            Polygon(0.26f, 0.46f, 0.38f, 0.46f, 0.32f, 0.2f, 0.2f, 0.2f),   // grip
+            Polygon(0.04f, 0.66f, 0.2f, 0.66f, 0.2f, 0.46f, 0.04f, 0.34f)), // stock
+            Color.White);
+    });
+
+    private static SpriteImage DoubleGun() => Draw("doublegun", p =>
+    {
+        p.Paint(Union(
+            RoundRect(0.22f, 0.6f, 0.96f, 0.7f, 0.04f),      // upper barrel
+            RoundRect(0.22f, 0.48f, 0.96f, 0.58f, 0.04f),    // lower barrel
+            RoundRect(0.22f, 0.44f, 0.42f, 0.7f, 0.05f),     // breech
+            Polygon(0.26f, 0.46f, 0.38f, 0.46f, 0.32f, 0.2f, 0.2f, 0.2f),   // grip
+            Polygon(0.04f, 0.66f, 0.22f, 0.66f, 0.22f, 0.46f, 0.04f, 0.34f)), // stock
             Color.White);
     });
 

@@ -15,12 +15,6 @@ namespace Varnholde.Game.Content;
 public static class DiePanelContent
 {
     public const string Name = "DiePanel";
-    private static readonly (string Block, Phrase Title, string Icon, Color Colour, Phrase[] Lines)[] Heroes =
-    [
-        ("LayzerIron", Texts.LaserHero, "gun", Color.FromHex("#3A73FF"), [Texts.LaserPistol, Texts.LaserRifle, Texts.Wingman]),
-        ("XianDanIron", Texts.ShotgunHero, "star", Color.FromHex("#FF8C1F"), [Texts.Shotgun, Texts.DoubleShotgunShort, Texts.HomingMissiles]),
-        ("FixIron", Texts.RepairHero, "bolt", Color.FromHex("#1AC8B4"), [Texts.ShockPistol, Texts.ShockRifle, Texts.ShockTurret]),
-    ];
 
     public static DiePane Build(SceneObject canvasObject)
     {
@@ -47,7 +41,7 @@ public static class DiePanelContent
 
         var every = new SceneObject("EveryOneInfoBorad", panel);
         every.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, -40f), new Vec2(940f, 260f));
-        for (int i = 0; i < Heroes.Length; i++) HeroBlock(every, Heroes[i], -315f + i * 315f);
+        for (int i = 0; i < HeroCatalogue.All.Count; i++) HeroBlock(every, HeroCatalogue.All[i], -315f + i * 315f);
 
         pane.back = PanelKit.Button(panel, "Back", 0.5f, 0.5f, new Vec2(-310f, -229f), new Vec2(250f, 74f), new Color(0.36f, 0.4f, 0.5f, 1f), Texts.DieBack, 32, Color.White);
         pane.again = PanelKit.Button(panel, "Again", 0.5f, 0.5f, new Vec2(0f, -229f), new Vec2(270f, 80f), Color.FromHex("#46C85A"), Texts.DieAgain, 36, Color.White);
@@ -68,22 +62,21 @@ public static class DiePanelContent
         Label(info, textName, new Vec2(x + 20f, -14f), new Vec2(200f, 50f), initial, 40, Color.White, TextAnchor.MiddleLeft);
     }
 
-    private static void HeroBlock(SceneObject every, (string Block, Phrase Title, string Icon, Color Colour, Phrase[] Lines) hero, float x)
+    private static void HeroBlock(SceneObject every, HeroEntry hero, float x)
     {
-        SceneObject block = Box(every, hero.Block, new Vec2(x, 0f), new Vec2(296f, 250f), new Color(1f, 1f, 1f, 0.06f), 20f);
+        SceneObject block = Box(every, hero.ModelName, new Vec2(x, 0f), new Vec2(296f, 250f), new Color(1f, 1f, 1f, 0.06f), 20f);
         SceneObject band = Box(block, "Band", 0.5f, 1f, Vec2.Zero, new Vec2(296f, 62f), hero.Colour, 20f);
         Sprite(band, "Icon", new Vec2(-110f, 0f), new Vec2(46f, 46f), hero.Icon, Color.White);
-        Label(band, "Name", new Vec2(16f, 0f), new Vec2(200f, 50f), hero.Title, 30, Color.White);
+        Label(band, "Name", new Vec2(16f, 0f), new Vec2(200f, 50f), hero.Name, 30, Color.White);
 
         var weapons = new SceneObject("WeaponInfo", block);
         weapons.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, -30f), new Vec2(280f, 170f));
-        string[] icons = ["gun", "arrow", "gear"];
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < hero.Lines.Count; i++)
         {
             string n = "Equment_0" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             SceneObject row = Box(weapons, n, new Vec2(0f, 56f - i * 56f), new Vec2(272f, 48f), new Color(0f, 0f, 0f, 0.3f), 14f);
-            Sprite(row, "Icon", new Vec2(-112f, 0f), new Vec2(34f, 34f), icons[i], hero.Colour);
-            Label(row, "Name", new Vec2(-10f, 0f), new Vec2(150f, 44f), hero.Lines[i], 24, Color.White, TextAnchor.MiddleLeft, outline: false);
+            Sprite(row, "Icon", new Vec2(-112f, 0f), new Vec2(34f, 34f), hero.Lines[i].Icon, hero.Colour);
+            Label(row, "Name", new Vec2(-10f, 0f), new Vec2(150f, 44f), hero.Lines[i].Name, 24, Color.White, TextAnchor.MiddleLeft, outline: false);
             Label(row, "Level", new Vec2(96f, 0f), new Vec2(80f, 44f), "LV.0", 26, Gold, TextAnchor.MiddleRight);
         }
     }

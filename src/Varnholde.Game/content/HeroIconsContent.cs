@@ -25,18 +25,18 @@ public static class HeroIconsContent
         group.AddComponent<UIRect>().Stretch();
 
         if (ctrl.playerLayzer?.GetComponent<LayzerIronCtrl>() is { } laser)
-            (laser.bullectUI, laser.skillUI) = Row(group, 0, "Laser", Color.FromHex("#2F6BFF"), "drone");
+            (laser.bullectUI, laser.skillUI) = Row(group, HeroCatalogue.Laser, "Laser");
         if (ctrl.playerShotGun?.GetComponent<XianDanIronCtrl>() is { } shotgun)
-            (shotgun.bullectUI, shotgun.skillUI) = Row(group, 1, "Shotgun", Color.FromHex("#FF8A2A"), "missile");
+            (shotgun.bullectUI, shotgun.skillUI) = Row(group, HeroCatalogue.Shotgun, "Shotgun");
         if (ctrl.playerFix?.GetComponent<FixIronCtrl>() is { } repair)
-            (repair.bullectUI, repair.skillUI) = Row(group, 2, "Repair", Color.FromHex("#1FC8B0"), "turret");
+            (repair.bullectUI, repair.skillUI) = Row(group, HeroCatalogue.Repair, "Repair");
     }
 
-    private static (SceneObject Weapon, SceneObject Skill) Row(SceneObject group, int row, string hero, Color colour, string skillSprite)
+    private static (SceneObject Weapon, SceneObject Skill) Row(SceneObject group, HeroEntry hero, string prefix)
     {
-        float y = 28f + row * (Size + Gap);
-        SceneObject weapon = Icon(group, hero + "Weapon", new Vec2(-28f, y), colour, "gun");
-        SceneObject skill = Icon(group, hero + "Skill", new Vec2(-28f - Size - Gap, y), colour, skillSprite);
+        float y = 28f + hero.Index * (Size + Gap);
+        SceneObject weapon = Icon(group, prefix + "Weapon", new Vec2(-28f, y), hero.Colour, hero.MainWeapon.Icon);
+        SceneObject skill = Icon(group, prefix + "Skill", new Vec2(-28f - Size - Gap, y), hero.Colour, hero.Skill.Icon);
         return (weapon, skill);
     }
 

@@ -1,30 +1,25 @@
-using Varnholde.Engine;
 using Varnholde.Game.Run;
 using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Content;
 
 /// <summary>
-/// The three heroes' upgrade lines: texts, icons (sprite library names) and frame colours, which tint
-/// the card frames: cobalt for the laser hero, orange for the shotgun hero, teal for the repair hero. The weapon statistics come from
-/// the "Weapon" table at level load, except entry 0 of the laser and shotgun skill lines, authored here.
+/// The three heroes' upgrade lines: tips, and the names, icons and colours of <see cref="HeroCatalogue"/>
+/// (the colour tints the card frames). The weapon statistics come from the "Weapon" table at level
+/// load, except entry 0 of the laser and shotgun skill lines, authored here.
 /// </summary>
 public static class HeroUpgradeTables
 {
-    private static readonly Color LaserFrame = new(0.22f, 0.45f, 1f);
-    private static readonly Color ShotgunFrame = new(1f, 0.55f, 0.12f);
-    private static readonly Color RepairFrame = new(0.1f, 0.8f, 0.72f);
-
     public static PlayerLayzerQumentData Laser() => new()
     {
-        equmentName = Texts.LaserHero,
+        equmentName = HeroCatalogue.Laser.Name,
         // The laser hero is the default starting role: its main line starts open; the team's start-up
         // locks it again when another role was chosen.
         qumentDatasState_1 = 1,
-        equmentInfo = Texts.LaserHeroInfo,
-        qumentDatas_One = Line(LaserFrame, "gun", Texts.LaserPistol, Texts.LaserPistolTips),
-        qumentDatas_Two = Line(LaserFrame, "crystal", Texts.LaserRifle, Texts.LaserRifleTips),
-        skillData = Skill(LaserFrame, "drone", Texts.Wingman, Texts.WingmanTips,
+        equmentInfo = HeroCatalogue.Laser.Info,
+        qumentDatas_One = Line(HeroCatalogue.Laser, HeroCatalogue.Laser.MainWeapon, Texts.LaserPistolTips),
+        qumentDatas_Two = Line(HeroCatalogue.Laser, HeroCatalogue.Laser.SecondWeapon, Texts.LaserRifleTips),
+        skillData = Skill(HeroCatalogue.Laser, Texts.WingmanTips,
             new BullectInfo
             {
                 atkFrequent = 0.25f, atkMagazine = 10, atkDamage = 12, atkDamageRange = 4, shrapnelNum = 1,
@@ -35,11 +30,11 @@ public static class HeroUpgradeTables
 
     public static PlayerLayzerQumentData Shotgun() => new()
     {
-        equmentName = Texts.ShotgunHero,
-        equmentInfo = Texts.ShotgunHeroInfo,
-        qumentDatas_One = Line(ShotgunFrame, "star", Texts.Shotgun, Texts.ShotgunTips),
-        qumentDatas_Two = Line(ShotgunFrame, "gear", Texts.DoubleShotgun, Texts.DoubleShotgunTips),
-        skillData = Skill(ShotgunFrame, "missile", Texts.HomingMissiles, Texts.HomingMissilesTips,
+        equmentName = HeroCatalogue.Shotgun.Name,
+        equmentInfo = HeroCatalogue.Shotgun.Info,
+        qumentDatas_One = Line(HeroCatalogue.Shotgun, HeroCatalogue.Shotgun.MainWeapon, Texts.ShotgunTips),
+        qumentDatas_Two = Line(HeroCatalogue.Shotgun, HeroCatalogue.Shotgun.SecondWeapon, Texts.DoubleShotgunTips),
+        skillData = Skill(HeroCatalogue.Shotgun, Texts.HomingMissilesTips,
             new BullectInfo
             {
                 atkFrequent = 2.5f, atkMagazine = 3, atkDamage = 60, atkDamageRange = 20, shrapnelNum = 1,
@@ -50,11 +45,11 @@ public static class HeroUpgradeTables
 
     public static PlayerLayzerQumentData Repair() => new()
     {
-        equmentName = Texts.RepairHero,
-        equmentInfo = Texts.RepairHeroInfo,
-        qumentDatas_One = Line(RepairFrame, "bolt", Texts.ShockPistol, Texts.ShockPistolTips),
-        qumentDatas_Two = Line(RepairFrame, "ring", Texts.ShockRifle, Texts.ShockRifleTips),
-        skillData = Skill(RepairFrame, "turret", Texts.ShockTurret, Texts.ShockTurretTips, null),
+        equmentName = HeroCatalogue.Repair.Name,
+        equmentInfo = HeroCatalogue.Repair.Info,
+        qumentDatas_One = Line(HeroCatalogue.Repair, HeroCatalogue.Repair.MainWeapon, Texts.ShockPistolTips),
+        qumentDatas_Two = Line(HeroCatalogue.Repair, HeroCatalogue.Repair.SecondWeapon, Texts.ShockRifleTips),
+        skillData = Skill(HeroCatalogue.Repair, Texts.ShockTurretTips, null),
     };
 
     /// <summary>The badge of a line's last entry.</summary>
@@ -64,17 +59,17 @@ public static class HeroUpgradeTables
     private static string EntryName(Phrase name, int i)
         => i == 0 ? name.Text : name.Text + " +" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static QumentData[] Line(Color frame, string icon, Phrase name, Phrase[] tips)
+    private static QumentData[] Line(HeroEntry hero, CatalogueItem item, Phrase[] tips)
     {
         var line = new QumentData[tips.Length];
         for (int i = 0; i < tips.Length; i++)
         {
             line[i] = new QumentData
             {
-                name = EntryName(name, i),
+                name = EntryName(item.Name, i),
                 bgIcon = "circle",
-                icon = icon,
-                check_Line = frame,
+                icon = item.Icon,
+                check_Line = hero.Colour,
                 iconType = i == tips.Length - 1 ? MaxBadge : "arrow",
                 lernTips = tips[i].Text,
             };
@@ -82,17 +77,17 @@ public static class HeroUpgradeTables
         return line;
     }
 
-    private static SkillData[] Skill(Color frame, string icon, Phrase name, Phrase[] tips, BullectInfo? first)
+    private static SkillData[] Skill(HeroEntry hero, Phrase[] tips, BullectInfo? first)
     {
         var line = new SkillData[tips.Length];
         for (int i = 0; i < tips.Length; i++)
         {
             line[i] = new SkillData
             {
-                name = EntryName(name, i),
+                name = EntryName(hero.Skill.Name, i),
                 bgIcon = "circle",
-                icon = icon,
-                check_Line = frame,
+                icon = hero.Skill.Icon,
+                check_Line = hero.Colour,
                 iconType = i == tips.Length - 1 ? MaxBadge : "bolt",
                 lernTips = tips[i].Text,
             };

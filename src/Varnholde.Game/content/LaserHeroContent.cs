@@ -43,8 +43,8 @@ public static class LaserHeroContent
         hero.bulllectTransPos = HeroContentKit.FindDeep(laser.Transform, MuzzleName) ?? Node(laser.Transform, MuzzleName, MuzzleAt);
         hero.fitModel = HeroContentKit.FindDeep(laser.Transform, "fitModel");
         hero.fitModelUperr = HeroContentKit.FindDeep(laser.Transform, "fitModelUperr");
-        hero.roleSprie = "gun";
-        hero.bullectShow = ["gun", "bolt"];
+        hero.roleSprie = HeroCatalogue.Laser.Icon;
+        hero.bullectShow = [HeroCatalogue.Laser.MainWeapon.Icon, HeroCatalogue.Laser.SecondWeapon.Icon];
         hero.bullectShowBG = ["circle", "rounded"];
 
         if (wing is null) return;

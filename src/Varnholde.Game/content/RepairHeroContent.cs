@@ -35,8 +35,8 @@ public static class RepairHeroContent
         hero.bulllectTransPos = HeroContentKit.FindDeep(repair.Transform, MuzzleName) ?? Node(repair.Transform, MuzzleName, MuzzleAt);
         hero.fitModel ??= HeroContentKit.FindDeep(repair.Transform, "fitModel");
         hero.fitModelUperr ??= HeroContentKit.FindDeep(repair.Transform, "fitModelUperr");
-        hero.roleSprie = "bolt";
-        hero.bullectShow = ["bolt", "bolt"];
+        hero.roleSprie = HeroCatalogue.Repair.Icon;
+        hero.bullectShow = [HeroCatalogue.Repair.MainWeapon.Icon, HeroCatalogue.Repair.SecondWeapon.Icon];
         hero.bullectShowBG = ["circle", "rounded"];
         hero.dianquanTower = TowerTemplate();
     }

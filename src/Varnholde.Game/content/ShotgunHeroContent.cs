@@ -49,8 +49,8 @@ public static class ShotgunHeroContent
         c.bulllectTransPos = HeroContentKit.FindDeep(hero.Transform, MuzzleName) ?? Node(hero.Transform, MuzzleName, MuzzleAt);
         c.fitModel = HeroContentKit.FindDeep(hero.Transform, "fitModel");
         c.fitModelUperr = HeroContentKit.FindDeep(hero.Transform, "fitModelUperr");
-        c.roleSprie = "gun";
-        c.bullectShow = ["gun", "gun"];
+        c.roleSprie = HeroCatalogue.Shotgun.Icon;
+        c.bullectShow = [HeroCatalogue.Shotgun.MainWeapon.Icon, HeroCatalogue.Shotgun.SecondWeapon.Icon];
         c.bullectShowBG = ["circle", "rounded"];
         c.hitAngele = 30f;
         c.missionPos1 = HeroContentKit.FindDeep(hero.Transform, "missionPos1");

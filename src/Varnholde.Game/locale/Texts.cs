@@ -10,10 +10,10 @@ namespace Varnholde.Game.Locale;
 /// </summary>
 public static class Texts
 {
-    // Heroes and their upgrade lines.
-    public static readonly Phrase LaserHero = new("激光战士", "Laser Trooper");
-    public static readonly Phrase ShotgunHero = new("重装战士", "Heavy Trooper");
-    public static readonly Phrase RepairHero = new("维修战士", "Repair Trooper");
+    // Heroes and their upgrade lines. A hero's name is also the floating text of its weapon cards.
+    public static readonly Phrase LaserHero = new("炎爆", "Blaze");
+    public static readonly Phrase ShotgunHero = new("坦克", "Tank");
+    public static readonly Phrase RepairHero = new("雷电", "Thunder");
     public static readonly Phrase LaserHeroInfo = new("远程激光点射，射程最远，稳定输出", "Long-range laser shots: the farthest reach, steady damage");
     public static readonly Phrase ShotgunHeroInfo = new("近距离霰弹扇形覆盖，清理成群敌人", "Close-range buckshot fans out and clears packed crowds");
     public static readonly Phrase RepairHeroInfo = new("连锁闪电同时击中多个敌人，可部署电击炮台", "Chain lightning strikes several enemies at once; deploys a shock turret");
@@ -22,7 +22,6 @@ public static class Texts
     public static readonly Phrase Wingman = new("僚机", "Wingman");
     public static readonly Phrase Shotgun = new("霰弹枪", "Shotgun");
     public static readonly Phrase DoubleShotgun = new("双管霰弹枪", "Double Shotgun");
-    public static readonly Phrase DoubleShotgunShort = new("双管霰弹", "Double Shotgun");
     public static readonly Phrase HomingMissiles = new("追踪导弹", "Homing Missiles");
     public static readonly Phrase ShockPistol = new("电击手枪", "Shock Pistol");
     public static readonly Phrase ShockRifle = new("电击步枪", "Shock Rifle");
@@ -93,10 +92,7 @@ public static class Texts
         new("满级：电圈伤害32，覆盖十个敌人", "Max level: ring damage 32, hits ten enemies"),
     ];
 
-    // Floating texts over the team when a card is taken.
-    public static readonly Phrase LaserWeaponUp = new("炎爆", "Blaze");
-    public static readonly Phrase ShotgunWeaponUp = new("坦克", "Tank");
-    public static readonly Phrase RepairWeaponUp = new("雷电", "Thunder");
+    // Floating texts over the team when a skill card is taken (weapon cards show the hero's name).
     public static readonly Phrase LaserSkillUp = new("炎爆技能", "Blaze skill");
     public static readonly Phrase ShotgunSkillUp = new("坦克技能", "Tank skill");
     public static readonly Phrase RepairSkillUp = new("雷电技能", "Thunder skill");

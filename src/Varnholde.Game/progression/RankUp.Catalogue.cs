@@ -13,7 +13,7 @@ public sealed partial class RankUp
     {
         Log.Debug("RandomRogueToLayzerIron" + trans.SceneObject.Name);
         RogueLikeCtrl c = RogueLikeCtrl.Instance;
-        FillEquipment(trans, c.playerLayzerQumentData, c.playerLayzer, UIType.LAYZER_IRON, Texts.LaserWeaponUp,
+        FillEquipment(trans, c.playerLayzerQumentData, c.playerLayzer, UIType.LAYZER_IRON, Texts.LaserHero,
             b => { if (Controller<LayzerIronCtrl>(c.playerLayzer) is { } h) h.layzerIronCtrl = b; },
             () => { if (Controller<LayzerIronCtrl>(c.playerLayzer) is { } h) SwitchModel(h.fitModel, h.fitModelUperr); });
     }
@@ -21,7 +21,7 @@ public sealed partial class RankUp
     public void RandomRogueToShotGunIron(Transform trans)
     {
         RogueLikeCtrl c = RogueLikeCtrl.Instance;
-        FillEquipment(trans, c.playerXiandanQumentData, c.playerShotGun, UIType.SHOTGUN_IRON, Texts.ShotgunWeaponUp,
+        FillEquipment(trans, c.playerXiandanQumentData, c.playerShotGun, UIType.SHOTGUN_IRON, Texts.ShotgunHero,
             b => { if (Controller<XianDanIronCtrl>(c.playerShotGun) is { } h) h.xiandanIronCtrl = b; },
             () => { if (Controller<XianDanIronCtrl>(c.playerShotGun) is { } h) SwitchModel(h.fitModel, h.fitModelUperr); });
     }
@@ -29,7 +29,7 @@ public sealed partial class RankUp
     public void RandomRogueToFixIron(Transform trans)
     {
         RogueLikeCtrl c = RogueLikeCtrl.Instance;
-        FillEquipment(trans, c.playerFixQumentData, c.playerFix, UIType.FIX_IRON, Texts.RepairWeaponUp,
+        FillEquipment(trans, c.playerFixQumentData, c.playerFix, UIType.FIX_IRON, Texts.RepairHero,
             b => { if (Controller<FixIronCtrl>(c.playerFix) is { } h) h.fixIronCtrl = b; },
             null);
     }

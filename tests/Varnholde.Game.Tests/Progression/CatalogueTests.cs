@@ -76,7 +76,7 @@ public class CatalogueTests
         Assert.Same(r.qumentDatas_One[1].bullectInfo, hero.layzerIronCtrl);
         Assert.Equal(2, r.qumentDatasState_1);
         t.Run.Frames(1);
-        Assert.Contains(t.Run.Labels(), l => l.SceneObject.GetComponentInChildren<Text>(true)?.Value == Texts.LaserWeaponUp.Zh);
+        Assert.Contains(t.Run.Labels(), l => l.SceneObject.GetComponentInChildren<Text>(true)?.Value == Texts.LaserHero.Zh);
 
         r.qumentDatasState_1 = -1;
         r.qumentDatasState_2 = r.qumentDatas_Two.Length - 1;
