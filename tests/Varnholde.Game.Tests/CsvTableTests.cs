@@ -148,4 +148,42 @@ public class CsvTableTests
         Assert.Equal(t.ToString(), again.ToString());
         Assert.Equal("k", again.AtrributeKeys[0]);
     }
+
+    public static TheoryData<string, byte[], string, string, bool> ByteOrderMarks => new()
+    {
+        // the file's bytes, the first header name and first row key read back, whether a warning is due
+        { "one leading mark is the encoding's", [0xEF, 0xBB, 0xBF, .. "k,v\n1,x"u8], "k", "1", false },
+        { "a second leading mark is data", [0xEF, 0xBB, 0xBF, 0xEF, 0xBB, 0xBF, .. "k,v\n1,x"u8], "\uFEFFk", "1", true },
+        { "a mark inside the file stays in its key", [.. "k,v\n"u8, 0xEF, 0xBB, 0xBF, .. "1,x"u8], "k", "\uFEFF1", true },
+        { "no mark", [.. "k,v\n1,x"u8], "k", "1", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ByteOrderMarks))]
+    public void Only_one_leading_byte_order_mark_is_stripped_and_a_saved_table_reads_back_the_same(string what, byte[] bytes, string header, string key, bool warns)
+    {
+        using var g = new GameWorld(content: false);
+        g.UseDataFiles(("Marks", ""));
+        string dir = Path.Combine(g.W.DataPath, "data", "20230209");
+        File.WriteAllBytes(Path.Combine(dir, "Marks.csv"), bytes);
+        DataManager data = new Varnholde.Engine.SceneObject("DataManager").AddComponent<DataManager>();
+        g.W.FlushCreates();
+
+        data.GetValueData("Marks");
+        CSVTable read = data._table!;
+        Assert.Equal(header, read.AtrributeKeys[0]);
+        Assert.Equal(key, read.Single().ID);
+        Assert.Equal(warns, g.Warnings.Any(w => w.Contains("byte-order mark", StringComparison.Ordinal)));
+
+        // Written and read again, the table is the same: no mark is lost or gained.
+        data._fileName = "Marks";
+        data.Save();
+        byte[] saved = File.ReadAllBytes(Path.Combine(data.SavePath, "Marks.csv"));
+        Assert.False(File.Exists(Path.Combine(data.SavePath, "Marks.csv.tmp")), what);
+        File.WriteAllBytes(Path.Combine(dir, "Marks.csv"), saved);
+        data.GetValueData("Marks");
+        Assert.Equal(header, data._table!.AtrributeKeys[0]);
+        Assert.Equal(key, data._table.Single().ID);
+        Assert.Empty(g.Errors);
+    }
 }

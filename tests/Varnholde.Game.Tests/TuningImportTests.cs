@@ -6,7 +6,6 @@ namespace Varnholde.Game.Tests;
 
 public class TuningImportTests
 {
-    private const string WeaponHeader = "武器,攻击间隔,弹夹,子弹伤害,攻击附加伤害,弹片,时间冷却,攻击范围,是否连射,连发数量,连发间隔,子弹类型";
 
     private static RogueLikeCtrl Controller(GameWorld g)
     {
@@ -127,38 +126,158 @@ public class TuningImportTests
         Assert.Null(third.bulllect);
     }
 
-    [Theory]
-    [InlineData("yes", "是否连射")]
-    [InlineData("1.5x", "攻击间隔")]
-    public void A_bad_cell_stops_the_import_at_its_row(string bad, string column)
+    private static readonly string ShippedLevels = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "20230209", "LevelConfig.csv"));
+
+    /// <summary>The built-in tables, imported on their own: what a fallback must give.</summary>
+    private static RogueLikeCtrl BuiltIn()
     {
         using var g = new GameWorld();
-        string file = WeaponFileWith("1激光步枪", column, bad);
+        g.UseDataFiles(("LevelConfig", BuiltInTuning.Text("LevelConfig")), ("Weapon", BuiltInTuning.Text("Weapon")));
+        RogueLikeCtrl c = Controller(g);
+        Assert.True(c.ImportTuningTables());
+        return c;
+    }
+
+    private static int[][] Levels(RogueLikeCtrl c) => c.levelNeed.Select(r => r.levelNeed.ToArray()).ToArray();
+
+    private static (int Damage, float Interval, float Area)[] Weapons(RogueLikeCtrl c)
+        => new[] { c.playerLayzerQumentData, c.playerXiandanQumentData, c.playerFixQumentData }
+            .SelectMany(r => r.qumentDatas_One.Select(e => e.bullectInfo).Concat(r.qumentDatas_Two.Select(e => e.bullectInfo)).Concat(r.skillData.Select(e => e.bullectInfo)))
+            .Select(b => (b.atkDamage, b.atkFrequent, b.atkArea)).ToArray();
+
+    [Fact]
+    public void The_built_in_tables_are_the_shipped_files()
+    {
+        Assert.Equal(ShippedLevels, BuiltInTuning.Text("LevelConfig"));
+        Assert.Equal(ShippedWeapons, BuiltInTuning.Text("Weapon"));
+    }
+
+    private static string ShippedLevelsWith(Func<List<string>, List<string>> edit)
+        => string.Join("\n", edit(ShippedLevels.Replace("\r", "", StringComparison.Ordinal).Split('\n').ToList()));
+
+    public static TheoryData<string, string, string[]> BrokenLevelFiles => new()
+    {
+        // what is wrong, the file, what the error names (beside the file name)
+        { "a non-number", ShippedLevelsWith(l => { l[5] = "5,12,12,x1,11,10,10"; return l; }), [":6:", "column 4 \"2\"", "row \"5\"", "\"x1\""] },
+        { "a missing cell", ShippedLevelsWith(l => { l[3] = "3,9,9,8,8,7"; return l; }), [":4:", "column 7 \"5\"", "no value"] },
+        { "a deleted row", ShippedLevelsWith(l => { l.RemoveAt(40); return l; }), ["no row \"40\"", "without gaps"] },
+        { "a zero", ShippedLevelsWith(l => { l[2] = "2,5,5,5,0,4,4"; return l; }), [":3:", "column 5 \"3\"", "\"0\"", "from 1 to"] },
+        { "a negative value", ShippedLevelsWith(l => { l[1] = "1,-3,3,3,3,2,2"; return l; }), [":2:", "\"-3\""] },
+        { "an overflowing value", ShippedLevelsWith(l => { l[1] = "1,99999999999,3,3,3,2,2"; return l; }), [":2:", "\"99999999999\""] },
+        { "a mark inside the data", ShippedLevelsWith(l => { l[7] = "\uFEFF" + l[7]; return l; }), ["no row \"7\""] },
+        { "only a header", "等级,0,1,2,3,4,5\n", ["no levels"] },
+        { "not a table", "just one line", ["not a CSV table"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevelFiles))]
+    public void A_broken_level_table_is_reported_and_replaced_by_the_built_in_one_alone(string what, string file, string[] names)
+    {
+        RogueLikeCtrl builtIn = BuiltIn();
+        using var g = new GameWorld();
+        g.UseDataFiles(("LevelConfig", file), ("Weapon", WeaponFileWith("0激光手枪", "子弹伤害", "31")));
+        RogueLikeCtrl c = Controller(g);
+
+        Assert.False(c.ImportTuningTables(), what);
+
+        string error = Assert.Single(g.Errors, e => e.Contains("LevelConfig.csv", StringComparison.Ordinal) && !e.Contains("built-in", StringComparison.Ordinal));
+        foreach (string n in names) Assert.Contains(n, error, StringComparison.Ordinal);
+        Assert.Contains(g.Errors, e => e.Contains("uses its built-in LevelConfig", StringComparison.Ordinal));
+        Assert.Equal(Levels(builtIn), Levels(c));
+        // The weapon table is read from its own file all the same.
+        Assert.Equal(31, c.playerLayzerQumentData.qumentDatas_One[0].bullectInfo.atkDamage);
+        Assert.DoesNotContain(g.Errors, e => e.Contains("Weapon", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string> HarmlessLevelFiles => new()
+    {
+        { "a trailing blank line", ShippedLevels + "\n" },
+        { "a blank line in the middle", ShippedLevelsWith(l => { l.Insert(30, ""); return l; }) },
+        { "Windows line ends and a leading mark", "\uFEFF" + ShippedLevels.Replace("\n", "\r\n", StringComparison.Ordinal) },
+    };
+
+    [Theory]
+    [MemberData(nameof(HarmlessLevelFiles))]
+    public void Blank_lines_and_one_leading_mark_are_no_reason_to_drop_the_file(string what, string file)
+    {
+        using var g = new GameWorld();
+        g.UseDataFiles(("LevelConfig", file.Replace("1,3,3,3,3,2,2", "1,4,3,3,3,2,2", StringComparison.Ordinal)), ("Weapon", ShippedWeapons));
+        RogueLikeCtrl c = Controller(g);
+
+        Assert.True(c.ImportTuningTables(), what);
+        Assert.Empty(g.Errors);
+        Assert.Equal(4, c.levelNeed[0].levelNeed[0]);
+        Assert.Equal(Levels(BuiltIn()).Length, c.levelNeed.Count);
+        if (file.Contains("\n\n", StringComparison.Ordinal) || file.EndsWith('\n'))
+            Assert.Contains(g.Warnings, w => w.Contains("a row without a key", StringComparison.Ordinal) && w.Contains("LevelConfig.csv:", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string, string, string> BadWeaponCells => new()
+    {
+        // row, column, value, what the error says it should be
+        { "0激光手枪", "子弹伤害", "0", "a whole number from 1" },
+        { "0激光手枪", "子弹伤害", "-24", "a whole number from 1" },
+        { "2霰弹", "攻击间隔", "NaN", "a number above 0" },
+        { "2霰弹", "攻击间隔", "0", "a number above 0" },
+        { "1激光步枪", "攻击范围", "1e39", "a number above 0" },
+        { "1激光步枪", "弹夹", "Infinity", "a number from 1" },
+        { "3电击圈", "时间冷却", "-1", "a number from 0" },
+        { "2导弹", "连发数量", "0", "a whole number from 1" },
+        { "1激光步枪", "是否连射", "yes", "True or False" },
+        { "4电击手枪", "子弹类型", "NONE", "a weapon kind" },
+        { "4电击手枪", "子弹类型", "", "a weapon kind" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadWeaponCells))]
+    public void A_bad_weapon_cell_is_reported_and_the_built_in_weapons_are_used(string row, string column, string value, string expected)
+    {
+        RogueLikeCtrl builtIn = BuiltIn();
+        using var g = new GameWorld();
+        string file = WeaponFileWith(row, column, value);
         g.UseDataFiles(("LevelConfig", "等级,0,1,2,3,4,5\n1,5,5,4,4,4,4"), ("Weapon", file));
         RogueLikeCtrl c = Controller(g);
-        BullectInfo rifle = c.playerLayzerQumentData.qumentDatas_Two[0].bullectInfo;
-        BullectInfo shotgun = c.playerXiandanQumentData.qumentDatas_One[0].bullectInfo;
+        BullectInfo laserStart = c.playerLayzerQumentData.skillData[0].bullectInfo;
 
         Assert.False(c.ImportTuningTables());
 
-        Assert.Contains(g.Errors, e => e.Contains("1激光步枪", StringComparison.Ordinal) && e.Contains(column, StringComparison.Ordinal));
-        Assert.Equal(24, c.playerLayzerQumentData.qumentDatas_One[0].bullectInfo.atkDamage);
-        Assert.Same(rifle, c.playerLayzerQumentData.qumentDatas_Two[0].bullectInfo);
-        Assert.Same(shotgun, c.playerXiandanQumentData.qumentDatas_One[0].bullectInfo);
+        int line = file.Split('\n').ToList().FindIndex(l => l.StartsWith(row + ",", StringComparison.Ordinal)) + 1;
+        int col = Array.IndexOf(ShippedWeapons.Split('\n')[0].Split(','), column) + 1;
+        string error = Assert.Single(g.Errors, e => e.Contains("Weapon.csv:", StringComparison.Ordinal));
+        Assert.Contains($"Weapon.csv:{line}: column {col} \"{column}\" of row \"{row}\": \"{value}\" is not {expected}", error, StringComparison.Ordinal);
+        Assert.Equal(Weapons(builtIn), Weapons(c));
+        Assert.Same(laserStart, c.playerLayzerQumentData.skillData[0].bullectInfo);
+        // The level table came from its own file.
+        Assert.Equal([5, 5, 4, 4, 4, 4], Assert.Single(c.levelNeed).levelNeed);
     }
 
     [Fact]
-    public void A_missing_row_or_file_stops_the_import_and_keeps_the_stored_tables()
+    public void Missing_files_fall_back_each_to_its_built_in_table()
+    {
+        RogueLikeCtrl builtIn = BuiltIn();
+        using var g = new GameWorld();
+        g.UseDataFiles(("LevelConfig", ShippedLevels));
+        RogueLikeCtrl c = Controller(g);
+        File.Delete(Path.Combine(g.W.DataPath, "data", "20230209", "LevelConfig.csv"));
+
+        Assert.False(c.ImportTuningTables());
+
+        Assert.Contains(g.Errors, e => e.Contains("LevelConfig.csv", StringComparison.Ordinal) && e.Contains("Could not find", StringComparison.Ordinal));
+        Assert.Contains(g.Errors, e => e.Contains("Weapon.csv", StringComparison.Ordinal));
+        Assert.Equal(Levels(builtIn), Levels(c));
+        Assert.Equal(Weapons(builtIn), Weapons(c));
+    }
+
+    [Fact]
+    public void GetBullect_on_a_missing_row_or_bad_cell_throws_with_the_place()
     {
         using var g = new GameWorld();
-        g.UseDataFiles(("LevelConfig", "等级,0,1,2,3,4,5\n1,5,5,4,4,4,4"), ("Weapon", WeaponHeader + "\n0激光手枪,0.45,10,24,8,1,1.5,14,False,1,0,标准机甲_激光手枪\n"));
+        g.UseDataFiles(("Weapon", WeaponFileWith("1激光手枪", "弹片", "many")));
         RogueLikeCtrl c = Controller(g);
-        Assert.False(c.ImportTuningTables());
-        Assert.Contains("The table not include data of this key.1激光手枪", g.Errors);
-        Assert.Single(c.levelNeed);
+        Modularity.DataManager.Instance.GetValueData("Weapon");
 
-        File.Delete(Path.Combine(g.W.DataPath, "data", "20230209", "LevelConfig.csv"));
-        Assert.False(c.ImportTuningTables());
-        Assert.Single(c.levelNeed);
+        Assert.Contains("no row \"9激光手枪\"", Assert.Throws<TuningTableException>(() => c.GetBullect("9激光手枪")).Message, StringComparison.Ordinal);
+        Assert.Contains("Weapon.csv:3: column 6 \"弹片\" of row \"1激光手枪\": \"many\"", Assert.Throws<TuningTableException>(() => c.GetBullect("1激光手枪")).Message, StringComparison.Ordinal);
+        Assert.Equal(24, c.GetBullect("0激光手枪").atkDamage);
     }
 }
