@@ -18,14 +18,15 @@ public class OptionParserTests
         [
             "--seed", "-7", "--data-dir", "/tmp/v", "--scene", "Varnholde 1", "--width", "800", "--height=600",
             "--fullscreen", "--screenshot", "out/a.png", "--frames", "180", "--autoplay", "--hero", "2", "--no-ads",
-            "--lang", "en", "--idle",
+            "--lang", "en", "--idle", "--verbose",
         ];
         Assert.True(OptionParser.TryParse(args, out DesktopOptions o, out string error), error);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("/tmp/v", o.DataDir);
         Assert.Equal("Varnholde 1", o.Scene);
         Assert.Equal((800, 600), (o.Width, o.Height));
-        Assert.True(o.Fullscreen && o.Autoplay && o.NoAds);
+        Assert.True(o.Fullscreen && o.Autoplay && o.NoAds && o.Verbose);
+        Assert.False(o.ListScenes);
         Assert.Equal("out/a.png", o.ScreenshotPath);
         Assert.Equal(180, o.Frames);
         Assert.Equal(2, o.Hero);
@@ -34,6 +35,15 @@ public class OptionParserTests
         Assert.Equal((true, 2, true, "Varnholde 1", "en", true), (host.Autoplay, host.Hero, host.NoAds, host.Scene, host.Language, host.Idle));
         Assert.True(OptionParser.TryParse(["--balance", "10", "--idle"], out DesktopOptions b, out error), error);
         Assert.Equal((10, true), (b.Balance, b.Idle));
+    }
+
+    [Theory]
+    [InlineData("--list-scenes")]
+    [InlineData("--headless --list-scenes")]
+    public void ListingScenesNeedsNothingElse(string line)
+    {
+        Assert.True(OptionParser.TryParse(line.Split(' '), out DesktopOptions o, out string error), error);
+        Assert.True(o.ListScenes);
     }
 
     [Theory]
@@ -64,6 +74,7 @@ public class OptionParserTests
     [InlineData("--lang", "--lang needs a value")]
     [InlineData("--data-dir=", "--data-dir needs a non-empty value")]
     [InlineData("--autoplay=yes", "--autoplay takes no value")]
+    [InlineData("--list-scenes=all", "--list-scenes takes no value")]
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
     [InlineData("--screenshot a.jpg --frames 2", "ending in .png")]

@@ -1,6 +1,7 @@
 using BaseMonoManager;
 using Varnholde.Engine;
 using Varnholde.Game.Content;
+using Varnholde.Game.Content.Gallery;
 
 namespace Varnholde.Game.Bridge;
 
@@ -32,7 +33,7 @@ public sealed partial class Ovrin_ADS_TARNEL : BaseMonoManger<Ovrin_ADS_TARNEL>
         // Only the start-up scene hands over to the menu; a bridge created on demand inside the
         // menu or the level must not throw the player out of it.
         string current = World.Scenes.ActiveScene.Name;
-        if (current == MenuSceneName || current == LevelScene.Name) return;
+        if (current == MenuSceneName || current == LevelScene.Name || SceneCatalog.IsStage(current)) return;
         if (!World.Scenes.IsRegistered(MenuSceneName))
         {
             Log.Error("Scene '" + MenuSceneName + "' is not registered");
@@ -43,7 +44,8 @@ public sealed partial class Ovrin_ADS_TARNEL : BaseMonoManger<Ovrin_ADS_TARNEL>
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape)) Send(ACTION.ESC);
+        // In a scene opened from the gallery the back key returns to the gallery instead.
+        if (Input.GetKeyDown(Key.Escape) && !GalleryBack.ClaimsBackKey(World)) Send(ACTION.ESC);
     }
 
     public void InitSDK() => Send(ACTION.YINSI);

@@ -1,5 +1,6 @@
 using Varnholde.Engine;
 using Varnholde.Game.Content.Demo;
+using Varnholde.Game.Content.Pieces;
 using Varnholde.Game.Content.Tools;
 
 namespace Varnholde.Game.Content.Gallery;
@@ -13,6 +14,13 @@ public static class SceneCatalog
     public static readonly IReadOnlyList<SceneEntry> Entries =
     [
         new(LevelScene.Name, "The survival level: steer with WASD or the stick, level up, survive. F3 shows the frame overlay.", LevelScene.Build, IsGameScene: true),
+        new(PieceScenes.CardPanel, "The level-up panel with a fixed deal (two shotgun offers and the repair hero) and the middle card tapped; tap a card, then its Get.", PieceScenes.BuildCardPanel),
+        new(PieceScenes.Summary, "The end-of-run summary after a scripted death: 03 : 05, 137 kills, the laser and repair heroes' levels; the buttons work.", PieceScenes.BuildSummary),
+        new(PieceScenes.HeroLaser, "The laser hero firing at a row of dummies that never fall. WASD moves the team.", PieceScenes.BuildHeroLaser),
+        new(PieceScenes.HeroShotgun, "The shotgun hero firing at a row of dummies that never fall. WASD moves the team.", PieceScenes.BuildHeroShotgun),
+        new(PieceScenes.HeroRepair, "The repair hero's lightning on a row of dummies that never fall. WASD moves the team.", PieceScenes.BuildHeroRepair),
+        new(PieceScenes.EnemyLooks, "Every enemy look (normal, fast, rapid, acid, boss) walking in and striking an unhurt team, again every 7 s.", PieceScenes.BuildEnemyLooks),
+        new(PieceScenes.Hud, "The in-run HUD with all parts: three heroes' icons, 12 : 34, level 7 at 60 %, health at 60 %.", PieceScenes.BuildHud),
         new(DemosScene.Name, "This gallery: a button for every scene. Esc quits.", DemosScene.Build),
         new(DemoScenes.Showcase, "The engine's systems: 300 walking figures, bodies, beams, particles. WASD moves the highlighted figure.", ShowcaseScene.Build),
         new(DemoScenes.Placeholder, "The first window test: a lit yard, a marker on WASD and a counting button.", PlaceholderScene.Build),
@@ -52,6 +60,9 @@ public static class SceneCatalog
         foreach (string n in world.Scenes.RegisteredNames.Order(StringComparer.Ordinal)) if (!names.Contains(n)) names.Add(n);
         return names;
     }
+
+    /// <summary>A catalogued scene that is not one of the game's own: a demo, a tool board or a staged piece of the game.</summary>
+    public static bool IsStage(string name) => Find(name) is { IsGameScene: false };
 
     /// <summary>The line the gallery and --help show for a scene.</summary>
     public static string Describe(string name) => Find(name)?.Description ?? "";
