@@ -4,8 +4,8 @@ namespace Varnholde.Desktop.Rendering;
 
 /// <summary>
 /// The lit surface shader (GLSL 330, instanced): ambient with a sky-to-ground tilt, one sun, up to
-/// <see cref="MaxLights"/> point, spot or extra directional lights, emission, alpha cut-out and
-/// distance fog. Positions and normals are in raylib's world space.
+/// <see cref="MaxLights"/> point, spot or extra directional lights, emission, alpha cut-out,
+/// premultiplied output for the see-through mode, and distance fog. Positions and normals are in raylib's world space.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -45,6 +45,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 emission;
         uniform int unlit;
         uniform float alphaCutoff;
+        uniform int premultiply;
         uniform vec3 ambient;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -97,7 +98,8 @@ internal sealed class LitShader : IDisposable
                 float f = clamp((length(fragPos - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
                 col = mix(col, fogColor, f * f * (3.0 - 2.0 * f));
             }
-            finalColor = vec4(col, base.a);
+            // Premultiplied blending adds the colour as given: scale it by alpha so a fade dims, not glows.
+            finalColor = vec4(premultiply == 1 ? col * base.a : col, base.a);
         }
         """;
 
@@ -112,6 +114,7 @@ internal sealed class LitShader : IDisposable
         Emission = Loc("emission");
         Unlit = Loc("unlit");
         AlphaCutoff = Loc("alphaCutoff");
+        Premultiply = Loc("premultiply");
         Ambient = Loc("ambient");
         SunDir = Loc("sunDir");
         SunColor = Loc("sunColor");
@@ -126,7 +129,7 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader;
     public bool IsValid => Shader.Id > 0 && Raylib.IsShaderValid(Shader);
-    public readonly int TexST, Emission, Unlit, AlphaCutoff, Ambient, SunDir, SunColor, LightCount, LightPos, LightDir, LightColor, ViewPos, FogColor, FogRange;
+    public readonly int TexST, Emission, Unlit, AlphaCutoff, Premultiply, Ambient, SunDir, SunColor, LightCount, LightPos, LightDir, LightColor, ViewPos, FogColor, FogRange;
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 

@@ -189,6 +189,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.SetShaderValue(s, _shader.Unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         float cutoff = m.RenderMode == MaterialRenderMode.Cutout ? m.AlphaCutoff : -1f;
         Raylib.SetShaderValue(s, _shader.AlphaCutoff, cutoff, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, _shader.Premultiply, m.RenderMode == MaterialRenderMode.Transparent && !m.IsAdditive ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     private void SetFrameUniforms(World world, Engine.Camera cam, RenderRegistry reg, Vec3 camPos)

@@ -54,6 +54,7 @@ public static class LevelScene
         player.Transform.Position = TownLevel.StartPoint;
         follow.target = player.Transform;
         fade.target = player.Transform;
+        DistanceFade(town, player);
         var models = new SceneObject(ObjectNames.ModelPlayer, player);
         // The heroes stand in a small wedge so a full team reads as three figures, not one.
         SceneObject laser = Inactive(HeroModels.BuildLaserHero(models.Transform), new Vec3(0f, 0f, 0.45f));
@@ -108,6 +109,24 @@ public static class LevelScene
         HeroIconsContent.Build(canvas, ctrl);
         PickupContent.Build(boxPoints);
         MarkerContent.Build(canvas, cam, ctrl, boxPoints, ManagerVars.GetManagerVars().gameObjectPoolRes.FirstOrDefault(r => r.poolGameType == PoolGameType.DROP)?.goPool);
+    }
+
+    /// <summary>The distance past which houses, trees and props fade away; they come back a little nearer.</summary>
+    public const float SceneryHideDistance = 26f;
+    public const float SceneryShowDistance = 22f;
+
+    // The view reaches about 20 m from the team at its top corners, so the far side of the town is
+    // never drawn and scenery near the top edge visibly fades as the team walks off.
+    private static void DistanceFade(SceneObject town, SceneObject player)
+    {
+        foreach (string group in new[] { "Houses", "Trees", "Props" })
+        {
+            if (town.Transform.Find(group) is not { } g) continue;
+            DynamicLoadScene d = g.SceneObject.AddComponent<DynamicLoadScene>();
+            d.player = player;
+            d.disHide = SceneryHideDistance;
+            d.disShow = SceneryShowDistance;
+        }
     }
 
     /// <summary>The capped mode's schedule: from 30·i s on, 20·(i+1) enemies.</summary>

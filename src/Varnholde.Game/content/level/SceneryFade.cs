@@ -5,6 +5,8 @@ namespace Varnholde.Game.Content.Level;
 /// <summary>
 /// Keeps the team in sight: a house or tree standing between the camera and the team turns see-through
 /// until the view is clear again. Each piece's bounds are taken once; only changes swap materials.
+/// A fade wears a see-through copy of whatever the part wears at that moment (the distance fade may
+/// have put its own instance there), and the clear view puts that back only if the copy is still worn.
 /// </summary>
 public sealed class SceneryFade : Behaviour
 {
@@ -18,12 +20,14 @@ public sealed class SceneryFade : Behaviour
     private sealed class Piece
     {
         public Vec3 Min, Max;
-        public readonly List<(ModelPart Part, Material Own)> Parts = new();
+        public readonly List<ModelPart> Parts = new();
+        public readonly List<Material?> Own = new();
         public bool Faded;
     }
 
     [NonCloned] private readonly List<Piece> _pieces = new();
     [NonCloned] private readonly Dictionary<Material, Material> _fadedOf = new(ReferenceEqualityComparer.Instance);
+    [NonCloned] private readonly HashSet<Material> _copies = new(ReferenceEqualityComparer.Instance);
 
     protected override void OnFirstFrame()
     {
@@ -47,17 +51,34 @@ public sealed class SceneryFade : Behaviour
     private void Show(Piece p, bool faded)
     {
         p.Faded = faded;
-        foreach ((ModelPart part, Material own) in p.Parts)
-            part.Material = faded ? FadedOf(own) : own;
+        for (int i = 0; i < p.Parts.Count; i++)
+        {
+            ModelPart part = p.Parts[i];
+            if (faded)
+            {
+                if (_copies.Contains(part.Material)) continue;
+                p.Own[i] = part.Material;
+                part.Material = FadedOf(part.Material);
+            }
+            else
+            {
+                if (p.Own[i] is { } own && _fadedOf.TryGetValue(own, out Material? copy) && ReferenceEquals(part.Material, copy)) part.Material = own;
+                p.Own[i] = null;
+            }
+        }
     }
 
     private Material FadedOf(Material own)
     {
-        if (_fadedOf.TryGetValue(own, out Material? f)) return f;
-        f = new Material(own) { Name = own.Name + " (faded)" };
-        f.SetRenderMode(MaterialRenderMode.Fade);
+        if (!_fadedOf.TryGetValue(own, out Material? f))
+        {
+            f = new Material(own) { Name = own.Name + " (faded)" };
+            f.SetRenderMode(MaterialRenderMode.Fade);
+            _fadedOf[own] = f;
+            _copies.Add(f);
+        }
+        // The worn material's alpha may be mid-fade: take it afresh each time.
         f.Color = own.Color.WithAlpha(own.Color.A * fadedAlpha);
-        _fadedOf[own] = f;
         return f;
     }
 
@@ -76,7 +97,8 @@ public sealed class SceneryFade : Behaviour
             var e = new Vec3(Abs(x.X) + Abs(y.X) + Abs(z.X), Abs(x.Y) + Abs(y.Y) + Abs(z.Y), Abs(x.Z) + Abs(y.Z) + Abs(z.Z));
             p.Min = Vec3.Min(p.Min, c - e);
             p.Max = Vec3.Max(p.Max, c + e);
-            p.Parts.Add((part, part.Material));
+            p.Parts.Add(part);
+            p.Own.Add(null);
         }
         return p;
     }
