@@ -67,6 +67,45 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("fresh", new SettingsStore(_folder, null).GetString("SmallGame"));
     }
 
+    public static TheoryData<string, byte[]> InvalidUtf8 => new()
+    {
+        { "a stray byte in a value", [.. "{\"SmallGame\": \"coins "u8, 0xFF, .. "\"}"u8] },
+        { "a cut multi-byte character", [.. "{\"SmallGame\": \"金"u8[..2], .. "\"}"u8] },
+        { "Latin-1 text", [.. "{\"name\": \"caf"u8, 0xE9, .. "\"}"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(InvalidUtf8))]
+    public void A_file_that_is_not_valid_UTF8_is_kept_aside_byte_for_byte_not_read_with_replacements(string what, byte[] bytes)
+    {
+        Directory.CreateDirectory(_folder);
+        string path = Path.Combine(_folder, SettingsStore.FileName);
+        File.WriteAllBytes(path, bytes);
+        using var w = World.WithSettingsFolder(1, _folder);
+
+        Assert.Empty(w.Settings.Keys);
+        Assert.Equal(bytes, File.ReadAllBytes(w.Settings.QuarantinedPath!));
+        Assert.Contains(w.Log.Lines(LogLevel.Error), e => e.Contains("could not be read", StringComparison.Ordinal));
+        Assert.False(File.Exists(path), what);
+    }
+
+    [Fact]
+    public void A_save_onto_a_folder_fails_reports_and_leaves_no_temporary_file()
+    {
+        string path = Path.Combine(_folder, SettingsStore.FileName);
+        Directory.CreateDirectory(path);
+        using var w = new World(1);
+        var store = new SettingsStore(_folder, w.Log);
+        store.SetString("SmallGame", "x");
+        store.Save();
+
+        Assert.True(store.LastSaveFailed);
+        Assert.True(store.IsDirty);
+        Assert.True(Directory.Exists(path));
+        Assert.False(File.Exists(path + AtomicFile.TemporarySuffix));
+        Assert.Contains(w.Log.Lines(LogLevel.Error), e => e.Contains("could not be saved", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_second_unreadable_file_does_not_replace_the_first_one_kept_aside()
     {
