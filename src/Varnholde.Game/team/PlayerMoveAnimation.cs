@@ -9,7 +9,7 @@ namespace Varnholde.Game.Team;
 /// "MoveDir" (the walk direction relative to the hero's facing, in degrees). Keeps the last stick
 /// direction for the hero controllers to face when they have no target.
 /// </summary>
-public class PlayerMoveAnimation : Behaviour
+public class PlayerMoveAnimation : Behaviour, IStickHeading
 {
     public const string SpeedParameter = AnimationNames.Speed;
     public const string MoveDirParameter = AnimationNames.MoveDir;

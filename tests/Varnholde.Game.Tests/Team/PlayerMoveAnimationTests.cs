@@ -74,4 +74,30 @@ public class PlayerMoveAnimationTests
         Assert.Equal(moveDir, walk.anima.GetFloat("MoveDir"));
         Assert.True(walk.anima.GetBool("Death"));
     }
+
+    [Fact]
+    public void Heroes_without_a_target_turn_to_the_stick_heading_within_half_a_second()
+    {
+        using var run = new LevelRun(frames: 2);
+        for (int i = 0; i < 3; i++) run.Team.HeroModel(i)!.SceneObject.SetActive(true);
+        run.Frames(2);
+        (Vec2 Stick, float Heading)[] cases = [(new Vec2(1f, 0f), 90f), (new Vec2(-1f, 0f), 270f), (new Vec2(0f, -1f), 180f)];
+        foreach (var (stick, heading) in cases)
+        {
+            run.W.Input.Stick = stick;
+            for (int f = 0; f < 30; f++)
+            {
+                run.Frames(1);
+                // No enemy may come into range and give the heroes a target.
+                run.Ctrl.startBornEnemy = false;
+            }
+            Assert.Empty(run.Ctrl._enemyList);
+            for (int i = 0; i < 3; i++)
+            {
+                Transform hero = run.Team.HeroModel(i)!;
+                float got = hero.LocalEulerAngles.Y;
+                Assert.True(MathF.Abs(Mathf.DeltaAngle(got, heading)) < 1f, $"{hero.Name} faces {got} with the stick at {stick}, not {heading}");
+            }
+        }
+    }
 }
