@@ -109,6 +109,17 @@ public static class LevelScene
         HeroIconsContent.Build(canvas, ctrl);
         PickupContent.Build(boxPoints);
         MarkerContent.Build(canvas, cam, ctrl, boxPoints, ManagerVars.GetManagerVars().gameObjectPoolRes.FirstOrDefault(r => r.poolGameType == PoolGameType.DROP)?.goPool);
+        RegisterLights(town, models);
+    }
+
+    /// <summary>The level's own lights join the quality switch's list: the heroes' head and spot lights, the lamps and the fountain.</summary>
+    private static void RegisterLights(SceneObject town, SceneObject models)
+    {
+        foreach (Light l in town.GetComponentsInChildren<Light>(true))
+            if (l.Kind != LightKind.Directional) l.SceneObject.AddComponent<LightInit>();
+        foreach (Transform hero in models.Transform.Children)
+            foreach (string name in new[] { LightInit.HeadLightName, LightInit.SpotlightName })
+                hero.Find(name)?.SceneObject.AddComponent<LightInit>();
     }
 
     /// <summary>The distance past which houses, trees and props fade away; they come back a little nearer.</summary>

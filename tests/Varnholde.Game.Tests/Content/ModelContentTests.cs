@@ -33,7 +33,7 @@ public class ModelContentTests
         Assert.False(Require(torso, "fitModelUperr").SceneObject.ActiveSelf);
         Require(torso, "bulllectTransPos");
         Assert.Equal(LightKind.Point, Require(hero, "HeadLight").SceneObject.GetComponent<Light>()!.Kind);
-        Assert.Equal(LightKind.Spot, Require(hero, "SpotLight").SceneObject.GetComponent<Light>()!.Kind);
+        Assert.Equal(LightKind.Spot, Require(hero, "Spotlight").SceneObject.GetComponent<Light>()!.Kind);
 
         // About 1.8 tall, facing +z: the muzzle is in front of the chest.
         float top = Parts(hero).Max(p => p.Transform.Position.Y + p.Transform.LossyScale.Y / 2);

@@ -7,7 +7,7 @@ namespace Varnholde.Game.Content.Models;
 /// The three heroes and the wingman drone. Heroes stand about 1.8 units tall on their origin and face +z.
 /// Shared children: the rig ("Body", "Torso", "Head", "ArmL", "ArmR", "LegL", "LegR"), "fitModel" and
 /// "fitModelUperr" (weapon looks, the second hidden), "bulllectTransPos" (muzzle), "HeadLight" (point)
-/// and "SpotLight" (spot).
+/// and "Spotlight" (spot).
 /// </summary>
 public static class HeroModels
 {
@@ -215,6 +215,6 @@ public static class HeroModels
     private static void Lights(Transform root, Color tint)
     {
         AddLight(root, "HeadLight", LightKind.Point, Color.FromHex("#FFF1D6"), 1.4f, 9f, V(0, 2.6f, 0.4f), important: true);
-        AddLight(root, "SpotLight", LightKind.Spot, tint, 2.2f, 18f, V(0, 1.7f, 0.25f), V(28, 0, 0), spotAngle: 55f, important: true);
+        AddLight(root, "Spotlight", LightKind.Spot, tint, 2.2f, 18f, V(0, 1.7f, 0.25f), V(28, 0, 0), spotAngle: 55f, important: true);
     }
 }
