@@ -35,6 +35,8 @@ public class OptionParserTests
         Assert.Equal((true, 2, true, "Varnholde 1", "en", true), (host.Autoplay, host.Hero, host.NoAds, host.Scene, host.Language, host.Idle));
         Assert.True(OptionParser.TryParse(["--balance", "10", "--idle"], out DesktopOptions b, out error), error);
         Assert.Equal((10, true), (b.Balance, b.Idle));
+        Assert.True(OptionParser.TryParse(["--replay", "runs/a.vrp", "--headless", "--data-dir", "/tmp/v"], out DesktopOptions r, out error), error);
+        Assert.Equal(("runs/a.vrp", true, null), (r.Replay, r.Headless, r.Frames));
     }
 
     [Theory]
@@ -85,6 +87,11 @@ public class OptionParserTests
     [InlineData("--bench-render minimal:0 --frames 9", "not 'minimal:0'")]
     [InlineData("--bench-render minimal:-5 --frames 9", "not 'minimal:-5'")]
     [InlineData("--bench-render showcase --frames 9 --headless", "cannot be combined with --headless")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay run.vrp --autoplay", "--replay plays the recorded run with its own choices; it cannot be combined with --autoplay")]
+    [InlineData("--replay run.vrp --seed 4", "cannot be combined with --seed")]
+    [InlineData("--hero=1 --replay run.vrp", "cannot be combined with --hero")]
+    [InlineData("--replay run.vrp --lang en", "cannot be combined with --lang")]
     public void BadCommandLinesSayWhatIsWrong(string line, string expected)
     {
         Assert.False(OptionParser.TryParse(line.Split(' '), out _, out string error));

@@ -7,7 +7,7 @@ namespace Varnholde.Desktop;
 
 /// <summary>
 /// The window's replay controls: Space (or P) pauses, 1, 2 and 4 set the speed, Escape leaves. The
-/// keys never reach the game; the recorded input does. A bar along the top says where the replay is.
+/// keys never reach the game; the recorded input does. A bar along the bottom says where the replay is.
 /// </summary>
 public sealed class ReplayControls
 {
@@ -24,14 +24,20 @@ public sealed class ReplayControls
     /// <summary>The screen size the run was recorded at, the window's size unless one was asked for.</summary>
     public Vec2? RecordedScreen => Player.File.Frames.Length > 0 ? Player.File.Frames[0].ScreenSize : null;
 
-    /// <summary>Reads the keys; true when the player leaves.</summary>
+    /// <summary>Reads the keys pressed since the last frame (the queue keeps quick taps); true when the player leaves.</summary>
     public bool Update()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) return true;
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) Paused = !Paused;
-        if (Raylib.IsKeyPressed(KeyboardKey.One)) Speed = 1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Two)) Speed = 2;
-        if (Raylib.IsKeyPressed(KeyboardKey.Four)) Speed = 4;
+        for (KeyboardKey k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (k)
+            {
+                case KeyboardKey.Escape: return true;
+                case KeyboardKey.Space or KeyboardKey.P: Paused = !Paused; break;
+                case KeyboardKey.One or KeyboardKey.Kp1: Speed = 1; break;
+                case KeyboardKey.Two or KeyboardKey.Kp2: Speed = 2; break;
+                case KeyboardKey.Four or KeyboardKey.Kp4: Speed = 4; break;
+            }
+        }
         return false;
     }
 
@@ -62,14 +68,15 @@ public sealed class ReplayControls
 
     public void Draw(int width, int height)
     {
-        _ = height;
         int seconds = Player.Frame / 60, total = Player.FrameCount / 60;
         string state = Player.Finished ? "finished" : Paused ? "paused" : Speed.ToString(CultureInfo.InvariantCulture) + "x";
         string text = string.Create(CultureInfo.InvariantCulture,
             $"REPLAY {state}   {seconds / 60:00}:{seconds % 60:00} / {total / 60:00}:{total % 60:00}   Space pause   1 2 4 speed   Esc leave");
-        Raylib.DrawRectangle(0, 0, width, 30, new Raylib_cs.Color(0, 0, 0, 170));
+        // Along the bottom edge, clear of the HUD's bars at the top.
+        int top = height - 28;
+        Raylib.DrawRectangle(0, top, width, 28, new Raylib_cs.Color(0, 0, 0, 170));
         float done = Player.FrameCount == 0 ? 1f : MathF.Min(1f, (float)Player.Frame / Player.FrameCount);
-        Raylib.DrawRectangle(0, 28, (int)(width * done), 2, new Raylib_cs.Color(255, 196, 64, 255));
-        Raylib.DrawText(text, 12, 6, 18, new Raylib_cs.Color(255, 255, 255, 255));
+        Raylib.DrawRectangle(0, top, (int)(width * done), 3, new Raylib_cs.Color(255, 196, 64, 255));
+        Raylib.DrawText(text, 12, top + 6, 18, new Raylib_cs.Color(255, 255, 255, 255));
     }
 }
