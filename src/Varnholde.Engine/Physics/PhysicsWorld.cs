@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly Dictionary<long, ContactPair> _contacts = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<long> _pairs = new();
+    private readonly List<long> _stale = new();
     private readonly List<int> _query = new();
     private readonly List<Volume> _found = new();
     private readonly List<WorldShape> _obstacles = new();
@@ -179,11 +180,15 @@ public sealed class PhysicsWorld : WorldSystem
             Consider(_volumes[(int)(p >> 32)], _volumes[(int)(p & 0xffffffff)], stamp);
         }
 
+        // Ended contacts report in the order of their pair keys: the table's own order depends on
+        // which slots earlier removals freed, so it would differ between a session and a replay of it.
+        _stale.Clear();
         foreach (KeyValuePair<long, ContactPair> kv in _contacts)
+            if (kv.Value.Stamp != stamp) _stale.Add(kv.Key);
+        if (_stale.Count > 1) _stale.Sort();
+        foreach (long key in _stale)
         {
-            ContactPair c = kv.Value;
-            if (c.Stamp == stamp) continue;
-            _contacts.Remove(kv.Key);
+            _contacts.Remove(key, out ContactPair c);
             if (c.A._serial == c.SerialA && c.B._serial == c.SerialB)
                 _events.Add(new PhysicsEvent(c.Trigger ? PhysicsEventKind.TriggerExit : PhysicsEventKind.CollisionExit, c));
         }

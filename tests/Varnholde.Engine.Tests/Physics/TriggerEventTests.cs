@@ -130,3 +130,39 @@ public class TriggerEventTests
         Assert.False(victim.SceneObject.ActiveSelf);
     }
 }
+
+public class ContactHistoryTests
+{
+    // Five visitors leave a trigger in one step; the order they are told in must not depend on
+    // which contacts the world had before, or a replay started in a fresh world would differ.
+    private static List<string> ExitOrder(int earlierContacts)
+    {
+        using var w = new World(1);
+        var earlier = new List<SphereVolume>();
+        for (int i = 0; i < earlierContacts; i++) earlier.Add(PhysicsFixture.Sphere("Old" + i, new Vec3(40f + i * 0.1f, 0f, 0f), 1f, trigger: true));
+        PhysicsFixture.Sphere("Lure", new Vec3(40f, 0f, 0f), 1f);
+        w.Steps(2);
+        // The earlier contacts end in an order of their own, leaving free slots behind.
+        for (int i = earlier.Count - 1; i >= 0; i -= 2) w.DestroyImmediate(earlier[i].SceneObject);
+        w.Steps(1);
+        for (int i = earlier.Count - 2; i >= 0; i -= 2) w.DestroyImmediate(earlier[i].SceneObject);
+        w.Steps(1);
+
+        SphereVolume zone = PhysicsFixture.Sphere("Zone", Vec3.Zero, 3f, trigger: true);
+        var visitors = new List<SphereVolume>();
+        for (int i = 0; i < 5; i++) visitors.Add(PhysicsFixture.Sphere("V" + i, new Vec3(i * 0.3f - 0.6f, 0f, 0f), 0.2f));
+        w.Steps(2);
+        foreach (SphereVolume v in visitors) v.Transform.Position += new Vec3(0f, 0f, 20f);
+        w.Steps(2);
+        return PhysicsFixture.Log(zone).Lines.Where(l => l.StartsWith("TriggerExit", StringComparison.Ordinal)).ToList();
+    }
+
+    [Fact]
+    public void Contacts_that_end_together_report_in_the_same_order_whatever_came_before()
+    {
+        List<string> fresh = ExitOrder(0);
+        Assert.Equal(5, fresh.Count);
+        Assert.Equal(fresh, ExitOrder(7));
+        Assert.Equal(fresh, ExitOrder(12));
+    }
+}
