@@ -22,6 +22,7 @@ public static class BalanceReport
             int seed = options.Seed + i;
             int hero = options.Hero ?? (int)((uint)(seed - 1) % 3u);
             results[i] = BalanceRun.Play(seed, hero, options.Idle);
+            Console.Error.WriteLine($"balance: run done: {Row(results[i]).Trim()}");
         });
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"seed",6} {"hero",-8} {"survival",9} {"level",5} {"kills",6} {"money",6}  cause"));

@@ -21,6 +21,9 @@ public sealed class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
     private readonly Dictionary<(PrimitiveShape, Engine.Material), Batch> _batches = new();
     private readonly List<Batch> _frameBatches = new();
+    private readonly Dictionary<(PrimitiveShape, Engine.Material, EColor), Batch> _outlinedBatches = new();
+    private readonly List<Batch> _frameOutlined = new();
+    private readonly Dictionary<EColor, Engine.Material> _silhouettes = new();
     private readonly List<(float Distance, Batch Batch, Matrix4x4 Model)> _blended = new();
     private readonly List<Light> _lights = new();
     private readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];
@@ -49,6 +52,7 @@ public sealed class SceneRenderer : IDisposable
     {
         public required PrimitiveShape Shape;
         public required Engine.Material Material;
+        public EColor Silhouette;
         public Matrix4x4[] Models = new Matrix4x4[16];
         public int Count;
         public long LastFrame;
@@ -100,6 +104,7 @@ public sealed class SceneRenderer : IDisposable
             triangles += (long)mesh.TriangleCount * b.Count;
             calls++;
         }
+        calls += DrawOutlined(ref triangles);
         if (_blended.Count > 0)
         {
             _blended.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -127,10 +132,47 @@ public sealed class SceneRenderer : IDisposable
         PruneBatches();
     }
 
+    /// <summary>
+    /// Parts with a silhouette: first their flat shapes over everything drawn so far, then the parts
+    /// themselves with the depth test, which cover the shapes wherever nothing stands in front.
+    /// </summary>
+    private int DrawOutlined(ref long triangles)
+    {
+        if (_frameOutlined.Count == 0) return 0;
+        int calls = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        foreach (Batch b in _frameOutlined)
+        {
+            if (!_silhouettes.TryGetValue(b.Silhouette, out Engine.Material? flat))
+                _silhouettes[b.Silhouette] = flat = new Engine.Material(b.Silhouette) { Unlit = true, Transparent = true };
+            ApplyMaterial(flat);
+            Raylib.DrawMeshInstanced(_meshes[b.Shape], _material, b.Models, b.Count);
+            calls++;
+        }
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        foreach (Batch b in _frameOutlined)
+        {
+            ApplyMaterial(b.Material);
+            Mesh mesh = _meshes[b.Shape];
+            Raylib.DrawMeshInstanced(mesh, _material, b.Models, b.Count);
+            triangles += (long)mesh.TriangleCount * b.Count;
+            calls++;
+        }
+        return calls;
+    }
+
     private void CollectParts(RenderRegistry reg, Vec3 camPos, Quat camInv, float tanX, float tanY, float slackX, float slackY, float near, float far)
     {
         foreach (Batch b in _frameBatches) b.Count = 0;
         _frameBatches.Clear();
+        foreach (Batch b in _frameOutlined) b.Count = 0;
+        _frameOutlined.Clear();
         _blended.Clear();
         int parts = 0;
         RenderList<ModelPart> list = reg.Parts;
@@ -146,6 +188,14 @@ public sealed class SceneRenderer : IDisposable
             if (v.Z + radius < near || v.Z - radius > far) continue;
             if (MathF.Abs(v.X) > v.Z * tanX + radius * slackX || MathF.Abs(v.Y) > v.Z * tanY + radius * slackY) continue;
             Matrix4x4 model = RaylibSpace.Model(pos, t.Rotation, scale);
+            if (part.Silhouette.A > 0f && !part.Material.IsBlended)
+            {
+                Batch outlined = OutlinedBatchOf(part.Shape, part.Material, part.Silhouette);
+                if (outlined.Count == 0) _frameOutlined.Add(outlined);
+                outlined.Add(model);
+                parts++;
+                continue;
+            }
             Batch batch = BatchOf(part.Shape, part.Material);
             parts++;
             if (part.Material.IsBlended) { _blended.Add((v.Z, batch, model)); continue; }
@@ -164,6 +214,16 @@ public sealed class SceneRenderer : IDisposable
             _batches[(shape, material)] = b;
         }
         b.LastFrame = _frame;
+        return b;
+    }
+
+    private Batch OutlinedBatchOf(PrimitiveShape shape, Engine.Material material, EColor silhouette)
+    {
+        if (!_outlinedBatches.TryGetValue((shape, material, silhouette), out Batch? b))
+        {
+            b = new Batch { Shape = shape, Material = material, Silhouette = silhouette };
+            _outlinedBatches[(shape, material, silhouette)] = b;
+        }
         return b;
     }
 

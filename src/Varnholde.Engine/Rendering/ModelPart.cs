@@ -11,6 +11,8 @@ public sealed class ModelPart : Component, IRenderSlot
     /// <summary>Hidden parts keep their place in the model but are not drawn.</summary>
     public bool Visible = true;
     public bool CastShadows = true;
+    /// <summary>When its alpha is above 0, the part shows as a flat shape of this colour where scenery or a crowd hides it.</summary>
+    public Color Silhouette;
 
     [NonCloned] private int _slot;
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }

@@ -37,6 +37,7 @@ public static class SpriteLibrary
         ["chest"] = Chest,
         ["skull"] = Skull,
         ["magnet"] = Magnet,
+        ["vignette"] = Vignette,
     };
 
     public static IReadOnlyCollection<string> Names => Recipes.Keys;
@@ -49,6 +50,16 @@ public static class SpriteLibrary
         if (name is null || !Recipes.TryGetValue(name, out Func<SpriteImage>? make)) return null;
         return Cache.GetOrAdd(name, _ => make());
     }
+
+    /// <summary>Clear in the middle, white toward the edges and corners: a screen-edge glow when stretched.</summary>
+    private static SpriteImage Vignette() => Draw("vignette", p => p.Paint((_, _) => true, (u, v) =>
+    {
+        float dx = MathF.Abs(u - 0.5f) * 2f, dy = MathF.Abs(v - 0.5f) * 2f;
+        // A rounded square distance, so the long edges of a wide screen glow as well as the corners.
+        float d = MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
+        float t = Math.Clamp((d - 0.66f) / 0.36f, 0f, 1f);
+        return new Color(1f, 1f, 1f, t * t * (3f - 2f * t));
+    }), 64);
 
     private static SpriteImage Draw(string name, Action<SpritePainter> paint, int size = Icon, int border = 0)
     {

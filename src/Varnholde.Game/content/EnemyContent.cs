@@ -31,6 +31,8 @@ public static class EnemyContent
     private static readonly Kind Acid = new(EnemyLook.Acid, 3.2f, 0.2f, 1f, 1.8f, new V2Int(0, 1), 0.6f, 1.8f, 0.62f, 1.2f, 18f, Bursts: true);
     private static readonly Kind BossKind = new(EnemyLook.Boss, 2.7f, 0.1f, 2.6f, 4f, new V2Int(25, 41), 0.95f, 3.8f, 1.7f, 1.5f, 22f, Boss: true);
 
+    private static readonly Color BossRingColour = Color.FromHex("#D23CFF").WithAlpha(0.9f);
+
     private sealed class Built
     {
         public SceneObject? Normal, Faster, Rapid, Acid, Boss, Cloud, BloodBurst, BloodSplat;
@@ -127,6 +129,13 @@ public static class EnemyContent
             move.fx_S = model.Transform.Find("fx_S")?.SceneObject;
             if (move.fx_S is not null) ArmStomp(move.fx_S);
             e.AddComponent<BossCtrl>();
+            // The boss announces itself and stands on a ring of its own colour, so it reads in any crowd.
+            AudioSource roar = e.AddComponent<AudioSource>();
+            roar.Clip = SoundBank.Build(SoundBank.BossRoar);
+            roar.Volume = 0.9f;
+            var ring = new Material(BossRingColour) { Name = "BossRing", Texture = TeamContent.RingTexture, Unlit = true, Transparent = true };
+            ModelKit.Part(e.Transform, "GroundRing", PrimitiveShape.Plane, ring, new Vec3(0f, 0.17f, 0f), new Vec3(4.6f, 1f, 4.6f))
+                .GetComponent<ModelPart>()!.CastShadows = false;
         }
         if (k.Bursts) e.AddComponent<BoomCtrl>();
 

@@ -23,14 +23,25 @@ public static class HudContent
         canvas.RenderMode = CanvasRenderMode.ScreenOverlay;
         if (canvasObject.GetComponent<UIRect>() is null) canvasObject.AddComponent<UIRect>().Stretch();
 
+        // Hits glow red at the screen's edges, leaving the fight in the middle clear.
         var blood = new SceneObject("BloodShow", canvasObject);
         blood.AddComponent<UIRect>().Stretch();
         Image bloodImage = blood.AddComponent<Image>();
-        bloodImage.Color = new Color(0.85f, 0.02f, 0.02f, 0.45f);
+        bloodImage.Sprite = "vignette";
+        bloodImage.Color = new Color(0.9f, 0.03f, 0.03f, 0.2f);
         bloodImage.RaycastTarget = false;
         FadeGroup bloodGroup = blood.AddComponent<FadeGroup>();
         bloodGroup.Alpha = 0f;
         bloodGroup.BlocksRaycasts = false;
+        var low = new SceneObject("LowHealthShow", canvasObject);
+        low.AddComponent<UIRect>().Stretch();
+        Image lowImage = low.AddComponent<Image>();
+        lowImage.Sprite = "vignette";
+        lowImage.Color = new Color(0.75f, 0f, 0.05f, 0f);
+        lowImage.RaycastTarget = false;
+        DamageVignette vignette = blood.AddComponent<DamageVignette>();
+        vignette.edge = bloodImage;
+        vignette.lowHealth = lowImage;
 
         var panel = new SceneObject("MainPanel", canvasObject);
         panel.AddComponent<UIRect>().Stretch();
@@ -56,6 +67,19 @@ public static class HudContent
         SceneObject levelNode = Box(expFill, "Level", 0f, 0.5f, new Vec2(-70f, 0f), new Vec2(96f, 40f), PanelColor);
         Label(levelNode, "Text", 0.5f, 0.5f, Vec2.Zero, new Vec2(96f, 40f), "LV.0", 26, Color.White, TextAnchor.MiddleCenter);
         Label(expFill, "Exp", 1f, 0.5f, new Vec2(86f, 0f), new Vec2(110f, 36f), "0.0%", 24, Color.White, TextAnchor.MiddleLeft);
+
+        // The boss build-up: a banner under the clock and the bosses' health bar across the top.
+        BossWarning warning = panel.AddComponent<BossWarning>();
+        warning.hud = hud;
+        SceneObject bossBar = Box(panel, "BossBar", 0.5f, 1f, new Vec2(0f, -122f), new Vec2(560f, 34f), new Color(0.12f, 0.02f, 0.1f, 0.85f));
+        SceneObject bossFill = Box(bossBar, "Fill", 0.5f, 0.5f, Vec2.Zero, new Vec2(552f, 26f), Color.FromHex("#C02CE8"));
+        warning.barFill = bossFill.GetComponent<Image>();
+        warning.barText = Label(bossBar, "Name", 0.5f, 0.5f, Vec2.Zero, new Vec2(540f, 30f), Texts.BossName.Text, 22, Color.White, TextAnchor.MiddleCenter);
+        warning.bar = bossBar;
+        bossBar.SetActive(false);
+        Text banner = Label(panel, "BossBanner", 0.5f, 1f, new Vec2(0f, -196f), new Vec2(900f, 80f), Texts.BossComing.Text, 54, Color.FromHex("#FF5A3C"), TextAnchor.MiddleCenter);
+        warning.banner = banner;
+        banner.SceneObject.SetActive(false);
 
         // Team health, top left.
         SceneObject hpBack = Box(panel, "HpBar", 0f, 1f, new Vec2(24f, -20f), new Vec2(300f, 40f), PanelColor);

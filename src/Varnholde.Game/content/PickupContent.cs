@@ -12,7 +12,8 @@ namespace Varnholde.Game.Content;
 /// </summary>
 public static class PickupContent
 {
-    public const float PickupRadius = 1.1f;
+    /// <summary>Touch reach of a lying pickup: the team collects what it walks near, as players of the genre expect.</summary>
+    public const float PickupRadius = 2.4f;
     public const int LabelFontSize = 180;
 
     public static void Build(IEnumerable<SceneObject> chestPoints)

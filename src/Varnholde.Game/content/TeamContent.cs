@@ -20,6 +20,35 @@ public static class TeamContent
     private static readonly Color[] HeroColors = [Color.FromHex("#1E4FD8"), Color.FromHex("#4A4F57"), Color.FromHex("#0E8F86")];
     private static readonly Color[] HeroTrim = [Color.FromHex("#E8ECF2"), Color.FromHex("#F07A1A"), Color.FromHex("#F5C518")];
 
+    /// <summary>Ring and silhouette colour of each hero: its armour's colour, bright enough to read in the dark.</summary>
+    public static readonly Color[] HeroMarks = [Color.FromHex("#4D8BFF"), Color.FromHex("#FF8A2A"), Color.FromHex("#25E0C8")];
+    public const string RingTexture = "ground-ring";
+
+    static TeamContent()
+    {
+        TextureLibrary.Register(RingTexture, 64, 64, (x, y) =>
+        {
+            float dx = (x + 0.5f) / 32f - 1f, dy = (y + 0.5f) / 32f - 1f;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            // A bright band with a soft inner glow, clear outside.
+            float band = Mathf.Clamp01(1f - MathF.Abs(d - 0.82f) / 0.12f);
+            float glow = d < 0.82f ? 0.22f * d : 0f;
+            return new Color(1f, 1f, 1f, d > 0.96f ? 0f : MathF.Max(band, glow));
+        });
+    }
+
+    /// <summary>
+    /// A glowing ring on the ground under the hero and a silhouette of the hero's colour wherever a roof
+    /// or the crowd hides it, so every hero can be found in a horde.
+    /// </summary>
+    public static void MarkOut(SceneObject hero, Color colour)
+    {
+        foreach (ModelPart part in hero.GetComponentsInChildren<ModelPart>(true)) part.Silhouette = colour.WithAlpha(0.55f);
+        var ring = new Material(colour.WithAlpha(0.85f)) { Name = "HeroRing", Texture = RingTexture, Unlit = true, Transparent = true };
+        ModelKit.Part(hero.Transform, "GroundRing", PrimitiveShape.Plane, ring, new Vec3(0f, 0.16f, 0f), new Vec3(2.1f, 1f, 2.1f))
+            .GetComponent<ModelPart>()!.CastShadows = false;
+    }
+
     public static PlayerCtrl Build(SceneObject player)
     {
         CharacterMover mover = player.AddComponent<CharacterMover>();
@@ -45,7 +74,12 @@ public static class TeamContent
             light.Important = true;
             lightObject.SetActive(false);
             lights[i] = lightObject;
-            if (i < models.ChildCount) Animate(models.GetChild(i).SceneObject, i);
+            if (i < models.ChildCount)
+            {
+                SceneObject hero = models.GetChild(i).SceneObject;
+                Animate(hero, i);
+                MarkOut(hero, HeroMarks[i]);
+            }
         }
         ctrl.lights = lights;
 

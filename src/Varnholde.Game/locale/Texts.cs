@@ -129,6 +129,9 @@ public static class Texts
     public static readonly Phrase SpawnStart = new("开始刷怪", "Start spawning");
     public static readonly Phrase SpawnPause = new("暂停刷怪", "Pause spawning");
     public static readonly Phrase Paused = new("暂停", "Paused");
+    public static readonly Phrase BossComing = new("首领即将来袭！", "A boss is coming!");
+    public static readonly Phrase BossHere = new("首领来袭！", "The boss is here!");
+    public static readonly Phrase BossName = new("首领", "BOSS");
     public static readonly Phrase Continue = new("继续", "Continue");
 
     // End-of-run summary.

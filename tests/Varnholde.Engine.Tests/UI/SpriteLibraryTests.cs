@@ -13,7 +13,9 @@ public class SpriteLibraryTests
         int opaque = 0;
         for (int i = 3; i < s.Rgba.Length; i += 4) if (s.Rgba[i] > 200) opaque++;
         Assert.InRange(opaque, s.Width * s.Height / 20, s.Width * s.Height);
-        if (name != "rounded") Assert.Equal(0, s.GetPixel(0, 0).A);
+        // The vignette is the other way round: clear in the middle, solid at the corners.
+        if (name == "vignette") Assert.Equal(0, s.GetPixel(s.Width / 2, s.Height / 2).A);
+        else if (name != "rounded") Assert.Equal(0, s.GetPixel(0, 0).A);
         Assert.Same(s, SpriteLibrary.Get(name));
     }
 

@@ -9,6 +9,7 @@ public class SoundBankTests
     {
         "BG", "BG_2", "BTN01", "BTN02", "霰弹枪音效", "步枪音效", "fix音效", "电击陷阱", "换弹音效", "升级音效",
         "受伤音效", "死亡音效", "放置炮台", "获取道具_1", "获取道具_2", "获取道具_3", "获得金币", "飞弹", "飞弹爆炸", "敌人死亡音效",
+        SoundBank.BossRoar,
     }.Select(k => new object[] { k });
 
     [Theory]

@@ -118,6 +118,22 @@ public class DropTests
             .Concat(run.W.System<AudioSystem>().PlayedClip(nameof(SoundType.获取道具_3))));
     }
 
+    [Theory]
+    // distance from the standing team → collected
+    [InlineData(2.2f, true)]
+    [InlineData(4.5f, false)]
+    public void A_team_that_walks_near_a_crystal_picks_it_up(float distance, bool collected)
+    {
+        using var run = new LevelRun(frames: 70);
+        run.Ctrl.teamLevelUpExp = 1e9f;
+        run.Ctrl.startBornEnemy = false;
+        Transform team = run.Ctrl.player!.Transform;
+        SceneObject crystal = run.Ctrl.PlaceDrop(Body(team.Position), DropType.exp_500, 300);
+        crystal.Transform.Position = team.Position + new Vec3(distance, 0.3f, 0f);
+        run.Seconds(1.5f);
+        Assert.Equal(collected ? 300f : 0f, run.Ctrl.levelExp);
+    }
+
     [Fact]
     public void A_magnet_calls_every_crystal_in_the_level_within_about_two_seconds()
     {

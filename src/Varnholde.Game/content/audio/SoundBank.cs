@@ -39,9 +39,15 @@ public static class SoundBank
         ["飞弹"] = () => Mix(Noise(0.6f, new Envelope(0.05f, 0.1f, 0.8f, 0.3f), 0.45f, 600, 4000, seed: 7),
                            Tone(Waveform.Triangle, 180, 620, 0.6f, new Envelope(0.02f, 0.1f, 0.7f, 0.3f), 0.3f)),
         ["飞弹爆炸"] = Explosion,
+        [BossRoar] = () => LowPass(Tremolo(Mix(Tone(Waveform.Saw, 120, 48, 1.3f, new Envelope(0.08f, 0.3f, 0.8f, 0.5f), 0.55f),
+                                               Tone(Waveform.Square, 62, 38, 1.3f, new Envelope(0.1f, 0.3f, 0.7f, 0.5f), 0.3f),
+                                               Noise(1.1f, new Envelope(0.05f, 0.3f, 0.6f, 0.5f), 0.35f, 1200, 200, seed: 91)), 13f, 0.45f), 1400),
         ["敌人死亡音效"] = () => Mix(Tone(Waveform.Saw, 420, 70, 0.32f, new Envelope(0.002f, 0.1f, 0.5f, 0.15f), 0.45f),
                                    Noise(0.22f, Envelope.Hit, 0.35f, 1800, 400, seed: 3)),
     };
+
+    /// <summary>The boss's own roar when it enters the town (not a sound kind of the audio manager).</summary>
+    public const string BossRoar = "BossRoar";
 
     public static IReadOnlyCollection<string> Kinds => Recipes.Keys;
 

@@ -11,6 +11,10 @@ namespace Varnholde.Game.Content.Gallery;
 /// </summary>
 public static class SceneCatalog
 {
+    public const string HordeLook = "Look: horde";
+    public const string LowHealthLook = "Look: low health";
+    public const string BossLook = "Look: boss";
+
     public static readonly IReadOnlyList<SceneEntry> Entries =
     [
         new(LevelScene.Name, "The survival level: steer with WASD or the stick, level up, survive. F3 shows the frame overlay.", LevelScene.Build, IsGameScene: true),
@@ -21,6 +25,9 @@ public static class SceneCatalog
         new(PieceScenes.HeroRepair, "The repair hero's lightning on a row of dummies that never fall. WASD moves the team.", PieceScenes.BuildHeroRepair),
         new(PieceScenes.EnemyLooks, "Every enemy look (normal, fast, rapid, acid, boss) walking in and striking an unhurt team, again every 7 s.", PieceScenes.BuildEnemyLooks),
         new(PieceScenes.Hud, "The in-run HUD with all parts: three heroes' icons, 12 : 34, level 7 at 60 %, health at 60 %.", PieceScenes.BuildHud),
+        new(HordeLook, "The level staged: all three heroes in a horde of 230; each hero stands on its ring, a silhouette where a roof or the crowd hides it. The team cannot fall.", s => LevelLookSetup.Build(s, LevelLook.Horde), IsGameScene: true),
+        new(LowHealthLook, "The level staged: the team held at 15 % health, so the screen's edges pulse red. The team cannot fall.", s => LevelLookSetup.Build(s, LevelLook.LowHealth), IsGameScene: true),
+        new(BossLook, "The level staged: one level short of a boss wave (the warning banner), then the boss enters with its roar, banner and health bar.", s => LevelLookSetup.Build(s, LevelLook.Boss), IsGameScene: true),
         new(DemosScene.Name, "This gallery: a button for every scene. Esc quits.", DemosScene.Build),
         new(DemoScenes.Showcase, "The engine's systems: 300 walking figures, bodies, beams, particles. WASD moves the highlighted figure.", ShowcaseScene.Build),
         new(DemoScenes.Placeholder, "The first window test: a lit yard, a marker on WASD and a counting button.", PlaceholderScene.Build),
