@@ -14,6 +14,8 @@ internal sealed class EffectRenderer
     private int _quads;
     private readonly List<Vector3> _points = new();
 
+    private static readonly Engine.Material PlainLine = new(EColor.White) { Unlit = true };
+
     public EffectRenderer(TextureCache textures)
     {
         _textures = textures;
@@ -84,7 +86,7 @@ internal sealed class EffectRenderer
         for (int i = 1; i < n; i++) total += Vector3.Distance(_points[i - 1], _points[i]);
         if (total < 1e-5f) return;
 
-        Engine.Material m = line.Material;
+        Engine.Material m = line.Material ?? PlainLine;
         Vec2 sc = m.GetTextureScale("_MainTex"), off = m.GetTextureOffset("_MainTex");
         Raylib.BeginBlendMode(line.Additive || m.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
         Begin(_textures.Get(m.Texture));

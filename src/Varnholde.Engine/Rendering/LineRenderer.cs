@@ -19,7 +19,8 @@ public sealed class LineRenderer : Component, IRenderSlot
     public bool Loop;
     /// <summary>Glow: adds light over the scene instead of covering it.</summary>
     public bool Additive;
-    public Material Material = new(Color.White) { Unlit = true };
+    /// <summary>The line's look; a line without one is drawn plain white and untextured.</summary>
+    public Material? Material = new(Color.White) { Unlit = true };
 
     [NonCloned] private int _slot;
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }
@@ -55,7 +56,7 @@ public sealed class LineRenderer : Component, IRenderSlot
     }
 
     public float WidthAt(float t) => Mathf.LerpUnclamped(StartWidth, EndWidth, t) * WidthMultiplier;
-    public Color ColorAt(float t) => Color.Lerp(StartColor, EndColor, t) * Material.Color;
+    public Color ColorAt(float t) => Color.Lerp(StartColor, EndColor, t) * (Material?.Color ?? Color.White);
 
     protected internal override void OnActivate() => World.System<RenderRegistry>().Lines.Add(this);
     protected internal override void OnDeactivate() => World.System<RenderRegistry>().Lines.Remove(this);

@@ -33,7 +33,7 @@ public class LineAndBeamTests
         line.StartColor = Color.Red; line.EndColor = Color.Blue;
         Assert.Equal(0.8f, line.WidthAt(0.5f), 4);
         Assert.Equal(new Color(0.5f, 0f, 0.5f), line.ColorAt(0.5f));
-        line.Material.SetTextureScale("_MainTex", new Vec2(-1, 0.25f));
+        line.Material!.SetTextureScale("_MainTex", new Vec2(-1, 0.25f));
         line.Material.SetTextureOffset("_MainTex", new Vec2(0.3f, 0.75f));
         Assert.Equal(new Vec2(-1, 0.25f), line.Material.MainTextureScale);
         Assert.Equal(new Vec2(0.3f, 0.75f), line.Material.MainTextureOffset);

@@ -34,6 +34,7 @@ public static class SceneCatalog
         new(PathBoardScenes.FixedBoard, "AXingTask: the fixed 11 × 12 board; click a cell to toggle a wall, the yellow path follows at once.", PathBoardScenes.BuildFixed),
         new(PathBoardScenes.SizedBoard, "AXingTask2D: a 16 × 10 board; click a cell to toggle a wall; a wall that would cut every path is refused.", PathBoardScenes.BuildSized),
         new(PathBoardScenes.TileBoard, "AXingTask3D: a 14 × 10 board of world tiles; click a tile to toggle a wall (border tiles stay).", PathBoardScenes.BuildTiles),
+        new(DrawToolsScene.Name, "DrawTools: debug circles, a closed polyline with red markers, spheres and a turning arrow; the pink ball's centred screen coordinates ((0, 0) off screen); the animated target line.", DrawToolsScene.Build),
         new(WireScene.Name, "Wire: a Bezier wire between two markers; drag a marker, the wire redraws; it hides 3 s after it is shown (Space shows it again).", WireScene.Build),
     ];
 
