@@ -8,6 +8,9 @@ namespace Varnholde.Game.Content;
 /// <summary>Registers the game's authored content with a world: the "Manager" asset and the scenes.</summary>
 public static class GameContent
 {
+    /// <summary>A scene that only jumps straight into the level, the way a start button does.</summary>
+    public const string DirectStartScene = "Direct start";
+
     /// <param name="clips">The clip of each sound kind; placeholder tones when none is given.</param>
     public static void Register(World world, Func<SoundType, AudioClip?>? clips = null)
     {
@@ -16,6 +19,7 @@ public static class GameContent
         foreach (string text in Texts.AllStrings()) TextRegistry.Note(text);
         world.Resources.Register(ManagerVars.ResourcePath, () => ManagerAsset.Create(clips));
         world.Scenes.Register(LevelScene.Name, LevelScene.Build);
+        world.Scenes.Register(DirectStartScene, _ => new SceneObject(nameof(Varnholde.Game.Tools.TASK)).AddComponent<Varnholde.Game.Tools.TASK>());
         AddCounters(world);
     }
 

@@ -55,6 +55,7 @@ public static class LevelScene
         follow.target = player.Transform;
         fade.target = player.Transform;
         DistanceFade(town, player);
+        TownScripts(town);
         var models = new SceneObject(ObjectNames.ModelPlayer, player);
         // The heroes stand in a small wedge so a full team reads as three figures, not one.
         SceneObject laser = Inactive(HeroModels.BuildLaserHero(models.Transform), new Vec3(0f, 0f, 0.45f));
@@ -137,6 +138,19 @@ public static class LevelScene
             d.player = player;
             d.disHide = SceneryHideDistance;
             d.disShow = SceneryShowDistance;
+        }
+    }
+
+    // The street lamps and the fountain's glow queue for the quality switch's light slots; the town
+    // gate's doors are an occlusion portal that A opens and D closes.
+    private static void TownScripts(SceneObject town)
+    {
+        foreach (Light light in town.GetComponentsInChildren<Light>(includeInactive: true))
+            if (light.Kind != LightKind.Directional) light.SceneObject.AddComponent<LightInit>();
+        if (town.Transform.Find("Walls/Gate/Doors") is { } doors)
+        {
+            doors.SceneObject.AddComponent<OcclusionPortal>().open = false;
+            doors.SceneObject.AddComponent<OcclusionPortalPractice>();
         }
     }
 

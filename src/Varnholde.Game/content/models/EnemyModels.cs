@@ -5,7 +5,7 @@ namespace Varnholde.Game.Content.Models;
 
 /// <summary>
 /// Zombie looks on the humanoid rig ("Body", "Torso", "Head", "ArmL", "ArmR", "LegL", "LegR"), origin at
-/// the feet, facing +z. The boss is about twice the size and has "fx_S", its hidden stomp effect, 3 units ahead.
+/// the feet, facing +z. The normal and fast ones carry clothing variants (<see cref="EnemySkins"/>). The boss is about twice the size and has "fx_S", its hidden stomp effect, 3 units ahead.
 /// </summary>
 public static class EnemyModels
 {
@@ -62,6 +62,7 @@ public static class EnemyModels
         Part(rig.Torso, "Rag", PrimitiveShape.Cube, pal.Get(Color.FromHex("#4A473A")), V(0.08f, 0.06f, 0.15f), V(0.3f, 0.2f, 0.03f), V(0, 0, 12));
         Part(rig.Head, "Jaw", PrimitiveShape.Cube, pal.Get(Color.FromHex("#6E7F5E")), V(0, 0.06f, 0.1f), V(0.16f, 0.06f, 0.1f), V(15, 0, 0));
         Eyes(rig, pal.Get(Color.FromHex("#E8E2B0")), 0.28f, 0.035f);
+        EnemySkins.Dress(root, rig, pal);
     }
 
     private static void Fast(SceneObject root, Palette pal)
@@ -83,6 +84,7 @@ public static class EnemyModels
         Part(rig.Torso, "Spine", PrimitiveShape.Cube, pal.Get(Color.FromHex("#C9CFB8")), V(0, 0.3f, -0.12f), V(0.06f, 0.44f, 0.04f));
         Part(rig.Head, "Jaw", PrimitiveShape.Cube, pal.Get(Color.FromHex("#7C8A6E")), V(0, 0.04f, 0.09f), V(0.13f, 0.07f, 0.1f), V(25, 0, 0));
         Eyes(rig, pal.Get(Color.FromHex("#F0EBC0")), 0.24f, 0.03f);
+        EnemySkins.Dress(root, rig, pal);
     }
 
     private static void Rapid(SceneObject root, Palette pal)
