@@ -60,6 +60,7 @@ public sealed class ReplayPlayer : IInputPlayback, IInputRecorder
         foreach ((string key, string value) in h.settings) settings.SetString(key, value);
         mv.showHuman = h.hero;
         mv.isShowTalent = h.isShowTalent;
+        QualitySettings.Of(world).SetLevel(h.quality);
 
         world.Input.Playback = player;
         world.Input.Recorder = player;
