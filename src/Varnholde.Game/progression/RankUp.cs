@@ -69,11 +69,25 @@ public sealed partial class RankUp : Behaviour
         InitRandomSkill();
         RogueLikeCtrl ctrl = RogueLikeCtrl.Instance;
         SetText(Transform, "TeamShow/Level_txt", ctrl.level.ToString(CultureInfo.InvariantCulture));
+        _shownHp = _shownHpMax = int.MinValue;
+        ShowTeamHealth(ctrl);
+    }
+
+    private int _shownHp = int.MinValue, _shownHpMax = int.MinValue;
+    private Image? _hpBar;
+    private Text? _hpText;
+
+    // The header follows the team's health while the panel is open, as the HUD does underneath it.
+    private void ShowTeamHealth(RogueLikeCtrl ctrl)
+    {
         PlayerCtrl? team = Team(ctrl);
-        if (team is null) return;
-        Image? bar = Transform.Find("TeamShow/ScoreBar")?.SceneObject.GetComponent<Image>();
-        if (bar is not null && team.HPDefcult != 0) bar.FillAmount = (float)team.HP / team.HPDefcult;
-        SetText(Transform, "TeamShow/Text", team.HP.ToString(CultureInfo.InvariantCulture) + "/" + team.HPDefcult.ToString(CultureInfo.InvariantCulture));
+        if (team is null || team.HP == _shownHp && team.HPDefcult == _shownHpMax) return;
+        _shownHp = team.HP;
+        _shownHpMax = team.HPDefcult;
+        _hpBar ??= Transform.Find("TeamShow/ScoreBar")?.SceneObject.GetComponent<Image>();
+        _hpText ??= Transform.Find("TeamShow/Text")?.SceneObject.GetComponent<Text>();
+        if (_hpBar is not null && team.HPDefcult != 0) _hpBar.FillAmount = (float)team.HP / team.HPDefcult;
+        if (_hpText is not null) _hpText.Value = team.HP.ToString(CultureInfo.InvariantCulture) + "/" + team.HPDefcult.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDeactivate()
@@ -84,6 +98,7 @@ public sealed partial class RankUp : Behaviour
 
     protected override void OnFrame()
     {
+        ShowTeamHealth(RogueLikeCtrl.Instance);
         if (notDOTIME < HintSeconds)
         {
             notDOTIME += Time.UnscaledDeltaTime;

@@ -136,6 +136,22 @@ public class RankUpTests
     }
 
     [Fact]
+    public void The_header_follows_a_blow_that_lands_after_the_panel_opened()
+    {
+        // A strike's animation event can land later in the very frame that opened the panel.
+        using var t = new CardTable();
+        int max = t.Run.Team.HPDefcult;
+        t.Open();
+        Assert.Equal(max + "/" + max, CardTable.TextOf(t.Panel.Transform, "TeamShow/Text"));
+        t.Run.Team.isWuDi = false;
+        t.Run.Team.BeDamage(9, PlayerCtrl.StrikeKind, false);
+        t.Run.Frames(1);
+
+        Assert.Equal((max - 9) + "/" + max, CardTable.TextOf(t.Panel.Transform, "TeamShow/Text"));
+        Assert.Equal((max - 9f) / max, t.Panel.Transform.Find("TeamShow/ScoreBar")!.SceneObject.GetComponent<Image>()!.FillAmount, 4);
+    }
+
+    [Fact]
     public void A_tapped_card_gets_its_Get_button_at_the_spot_after_two_tenths_of_real_time_while_frozen()
     {
         using var t = new CardTable();
