@@ -24,6 +24,19 @@ public sealed class Joystick : Component, IPointerDragHandler
     [NonCloned] private Vec2 _dragValue;
 
     public Vec2 Value { get; private set; }
+
+    /// <summary>
+    /// The deflection as of now: the drag's (as of the last pointer pass) while dragged, else the host's
+    /// stick of this frame. <see cref="Value"/> is settled after the frame's behaviours; readers in
+    /// the frame that must not lag a frame behind the keyboard read this.
+    /// </summary>
+    public Vec2 Deflection => _dragging ? _dragValue : FollowStick ? StickValue() : Vec2.Zero;
+
+    private Vec2 StickValue()
+    {
+        Vec2 stick = World.Input.Stick;
+        return Shape(new Vec2(Mathf.Clamp(stick.X, -1f, 1f), Mathf.Clamp(stick.Y, -1f, 1f)));
+    }
     public float Horizontal => Value.X;
     public float Vertical => Value.Y;
     public bool IsDragging => _dragging;
@@ -63,10 +76,7 @@ public sealed class Joystick : Component, IPointerDragHandler
     /// <summary>Once per frame, after the pointer pass; true when the value changed.</summary>
     internal bool Tick()
     {
-        Vec2 stick = World.Input.Stick;
-        Vec2 v = _dragging ? _dragValue
-            : FollowStick ? Shape(new Vec2(Mathf.Clamp(stick.X, -1f, 1f), Mathf.Clamp(stick.Y, -1f, 1f)))
-            : Vec2.Zero;
+        Vec2 v = Deflection;
         bool changed = v != Value;
         Value = v;
         UIRect? b = BaseRect;

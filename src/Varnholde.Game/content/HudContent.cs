@@ -120,13 +120,22 @@ public static class HudContent
         return hud;
     }
 
-    // Until the joystick control exists, this is its look; the team reads the deflection itself.
+    /// <summary>Knob travel as a fraction of the base radius: the knob's rim stays on the base's.</summary>
+    public const float JoystickTravel = 0.56f;
+
+    // The knob shows the deflection, whether from the keys, a gamepad or a drag that starts on the base.
     private static SceneObject Joystick(SceneObject panel)
     {
         SceneObject stick = Box(panel, "Joystick", 0f, 0f, new Vec2(60f, 60f), new Vec2(220f, 220f), new Color(1f, 1f, 1f, 0.16f));
-        stick.GetComponent<Image>()!.Sprite = "circle";
+        Image back = stick.GetComponent<Image>()!;
+        back.Sprite = "circle";
+        back.RaycastTarget = true;
         SceneObject knob = Box(stick, "Knob", 0.5f, 0.5f, Vec2.Zero, new Vec2(96f, 96f), new Color(1f, 1f, 1f, 0.5f));
         knob.GetComponent<Image>()!.Sprite = "circle";
+        Joystick control = stick.AddComponent<Joystick>();
+        control.Base = stick.GetComponent<UIRect>();
+        control.Knob = knob.GetComponent<UIRect>();
+        control.HandleRange = JoystickTravel;
         return stick;
     }
 

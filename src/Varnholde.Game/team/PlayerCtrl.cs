@@ -36,6 +36,7 @@ public class PlayerCtrl : Behaviour, IHumanHealth
     public float _speed;
     public SceneObject[] lights = [];
     private NavigationSystem? _nav;
+    private Joystick? _stick;
 
     public virtual int HP { get => _hp; set => _hp = value; }
 
@@ -43,6 +44,7 @@ public class PlayerCtrl : Behaviour, IHumanHealth
     {
         controller = GetComponent<CharacterMover>();
         _nav = World.System<NavigationSystem>();
+        _stick = joystick?.GetComponent<Joystick>();
         m_Camera = Camera.Main?.SceneObject;
 
         RogueLikeCtrl ctrl = RogueLikeCtrl.Instance;
@@ -91,7 +93,6 @@ public class PlayerCtrl : Behaviour, IHumanHealth
         if (_wuDiTime > 0f) _wuDiTime -= Time.DeltaTime;
         else isWuDi = false;
 
-        // Until the on-screen joystick reports through its own event, read its deflection each frame.
         Move(ReadJoystick());
 
         if (_hp <= 0) return;
@@ -106,8 +107,8 @@ public class PlayerCtrl : Behaviour, IHumanHealth
         }
     }
 
-    /// <summary>The joystick's deflection, each axis in [−1, 1].</summary>
-    public Vec2 ReadJoystick() => World.Input.Stick;
+    /// <summary>The on-screen joystick's deflection, each axis in [−1, 1]; the host's stick where the scene has none.</summary>
+    public Vec2 ReadJoystick() => _stick?.Deflection ?? World.Input.Stick;
 
     private SceneObject? HpBar() => Transform.Find("WorldUI/Hp")?.SceneObject;
 

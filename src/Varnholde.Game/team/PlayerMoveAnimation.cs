@@ -20,16 +20,22 @@ public class PlayerMoveAnimation : Behaviour, IStickHeading
     public float matDir;
     public Vec2 dragMove;
 
-    protected override void OnFirstFrame() => anima = GetComponent<AnimationController>();
+    private Joystick? _stick;
+
+    protected override void OnFirstFrame()
+    {
+        anima = GetComponent<AnimationController>();
+        _stick = joystick?.GetComponent<Joystick>();
+    }
 
     protected override void OnFrame()
     {
-        // Until the on-screen joystick reports through its own event, read its deflection each frame.
+        // The joystick is read here, in the frame, so the walk never lags a frame behind the team's move.
         Move(ReadJoystick());
         if (TeamHp() > 0 && anima is not null) BlendMoveDir();
     }
 
-    public Vec2 ReadJoystick() => World.Input.Stick;
+    public Vec2 ReadJoystick() => _stick?.Deflection ?? World.Input.Stick;
 
     private static int TeamHp()
     {

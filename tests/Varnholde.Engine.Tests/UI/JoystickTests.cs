@@ -43,7 +43,12 @@ public class JoystickTests
         using (w)
         {
             w.Input.Stick = new Vec2(sx, sy);
+            var reader = j.SceneObject.AddComponent<DeflectionReader>();
+            reader.Joystick = j;
             w.Step(1f / 60f);
+            // Read by a behaviour in the frame, before the joystick settles its value, it is already this frame's.
+            Assert.Equal(ex, reader.Seen.X, 3);
+            Assert.Equal(ey, reader.Seen.Y, 3);
             Assert.Equal(ex, j.Value.X, 3);
             Assert.Equal(ey, j.Value.Y, 3);
             Assert.Equal(j.Value, seen[^1]);
