@@ -141,12 +141,9 @@ public static class LevelScene
         }
     }
 
-    // The street lamps and the fountain's glow queue for the quality switch's light slots; the town
-    // gate's doors are an occlusion portal that A opens and D closes.
+    // The town gate's doors are an occlusion portal that A opens and D closes.
     private static void TownScripts(SceneObject town)
     {
-        foreach (Light light in town.GetComponentsInChildren<Light>(includeInactive: true))
-            if (light.Kind != LightKind.Directional) light.SceneObject.AddComponent<LightInit>();
         if (town.Transform.Find("Walls/Gate/Doors") is { } doors)
         {
             doors.SceneObject.AddComponent<OcclusionPortal>().open = false;

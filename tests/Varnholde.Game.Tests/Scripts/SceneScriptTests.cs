@@ -1,6 +1,5 @@
 using Varnholde.Engine;
 using Varnholde.Game.Content;
-using Varnholde.Game.Run;
 using Varnholde.Game.Tests.Team;
 using Varnholde.Game.Tools;
 
@@ -72,61 +71,6 @@ public class SceneScriptTests
         SkinRander first = enemies[0].GetComponentInChildren<SkinRander>(true)!;
         Assert.Equal("Head", first.heads[0].Transform.Parent!.Name);
         Assert.Equal("Torso", first.bodys[0].Transform.Parent!.Name);
-    }
-
-    private static SceneObject Lamp(string name)
-    {
-        var o = new SceneObject(name);
-        o.AddComponent<Light>();
-        o.AddComponent<LightInit>();
-        return o;
-    }
-
-    [Fact]
-    public void Lights_queue_in_priority_order_and_those_beyond_the_pixel_light_count_start_off_but_stay_listed()
-    {
-        using var g = new GameWorld(content: false);
-        RogueLikeCtrl ctrl = new SceneObject("RogueLikeCtrl").AddComponent<RogueLikeCtrl>();
-        ctrl.importTablesOnLoad = false;
-        QualitySettings.PixelLightCount = 2;
-        SceneObject lamp = Lamp("LampLight"), spot = Lamp("Spotlight"), head1 = Lamp("HeadLight");
-        g.W.StepFrames(1);
-        SceneObject head2 = Lamp("HeadLight"), late = Lamp("Glow");
-        g.W.StepFrames(1);
-
-        Assert.Equal([head2, head1, lamp, spot, late], ctrl._lightShows);
-        Assert.True(lamp.ActiveSelf && spot.ActiveSelf);   // the first two found a free slot
-        Assert.False(head1.ActiveSelf);                     // the third did not, though it went to the front
-        Assert.False(late.ActiveSelf);
-        SceneObject.Destroy(late);
-        g.W.StepFrames(1);
-        Assert.DoesNotContain(late, ctrl._lightShows);
-    }
-
-    [Fact]
-    public void Spotlight_goes_second_or_first_into_an_empty_list()
-    {
-        var list = new List<SceneObject>();
-        using var g = new GameWorld(content: false);
-        SceneObject s = new("Spotlight"), a = new("A"), h = new("HeadLight");
-        LightInit.Register(list, s);
-        Assert.Equal([s], list);
-        LightInit.Register(list, a);
-        LightInit.Register(list, h);
-        LightInit.Register(list, s);   // registering again moves it, never lists it twice
-        Assert.Equal([h, s, a], list);
-    }
-
-    [Fact]
-    public void The_town_lights_join_the_run_controllers_list_within_the_quality_budget()
-    {
-        using var run = new LevelRun(frames: 3);
-        List<SceneObject> lamps = SceneObject.Find("Town")!.GetComponentsInChildren<LightInit>(true).Select(l => l.SceneObject).ToList();
-        Assert.Equal(17, lamps.Count);   // 16 street lamps and the fountain's glow
-        Assert.All(lamps, l => Assert.Contains(l, run.Ctrl._lightShows));
-        int budget = QualitySettings.PixelLightCount;
-        Assert.True(lamps.Count(l => l.ActiveSelf) <= budget);
-        Assert.DoesNotContain(SceneObject.Find("DuskSun"), run.Ctrl._lightShows);
     }
 
     [Fact]
