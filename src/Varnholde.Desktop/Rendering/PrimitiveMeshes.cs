@@ -7,23 +7,32 @@ namespace Varnholde.Desktop.Rendering;
 /// <summary>
 /// The unit primitives, built once and uploaded: cube of side 1, sphere of diameter 1, cylinder and cone
 /// of diameter 1 and height 1, capsule of diameter 1 and height 2, plane 1 × 1 facing up; all centred.
-/// Low-poly on purpose: the look is faceted and software GL stays fast.
+/// Low-poly on purpose: the look is faceted and software GL stays fast. Each round shape comes in two
+/// levels of detail; the coarse one is for parts a few pixels across, where facets cannot be told apart.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    private readonly Mesh[] _meshes = new Mesh[6];
+    public const int Levels = 2;
+    private readonly Mesh[] _meshes = new Mesh[6 * Levels];
 
     public PrimitiveMeshes()
     {
-        _meshes[(int)PrimitiveShape.Cube] = Upload(Cube());
-        _meshes[(int)PrimitiveShape.Sphere] = Upload(Sphere(7, 12));
-        _meshes[(int)PrimitiveShape.Cylinder] = Upload(Cylinder(12));
-        _meshes[(int)PrimitiveShape.Capsule] = Upload(Capsule(3, 12));
-        _meshes[(int)PrimitiveShape.Cone] = Upload(Cone(12));
-        _meshes[(int)PrimitiveShape.Plane] = Upload(Plane());
+        Put(PrimitiveShape.Cube, Cube(), Cube());
+        Put(PrimitiveShape.Sphere, Sphere(6, 10), Sphere(4, 6));
+        Put(PrimitiveShape.Cylinder, Cylinder(10), Cylinder(6));
+        Put(PrimitiveShape.Capsule, Capsule(2, 10), Capsule(1, 6));
+        Put(PrimitiveShape.Cone, Cone(10), Cone(6));
+        Put(PrimitiveShape.Plane, Plane(), Plane());
     }
 
-    public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+    private void Put(PrimitiveShape shape, Builder fine, Builder coarse)
+    {
+        _meshes[(int)shape * Levels] = Upload(fine);
+        _meshes[(int)shape * Levels + 1] = Upload(coarse);
+    }
+
+    /// <summary>The mesh of a shape at a level of detail: 0 fine, 1 coarse.</summary>
+    public Mesh this[PrimitiveShape shape, int lod] => _meshes[(int)shape * Levels + lod];
 
     public void Dispose()
     {

@@ -19,7 +19,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly EffectRenderer _effects;
     private Raylib_cs.Material _material;
-    private readonly Dictionary<(PrimitiveShape, Engine.Material), Batch> _batches = new();
+    /// <summary>Parts whose bounding sphere is smaller than this many pixels across take the coarse meshes.</summary>
+    public const float CoarseBelowPixels = 24f;
+
+    private readonly Dictionary<(PrimitiveShape, int, Engine.Material), Batch> _batches = new();
     private readonly List<Batch> _frameBatches = new();
     private readonly Dictionary<(PrimitiveShape, Engine.Material, EColor), Batch> _outlinedBatches = new();
     private readonly List<Batch> _frameOutlined = new();
@@ -51,6 +54,7 @@ public sealed class SceneRenderer : IDisposable
     private sealed class Batch
     {
         public required PrimitiveShape Shape;
+        public required int Lod;
         public required Engine.Material Material;
         public EColor Silhouette;
         public Matrix4x4[] Models = new Matrix4x4[16];
@@ -81,7 +85,9 @@ public sealed class SceneRenderer : IDisposable
         float tanX = tanY * width / height;
         float slackX = MathF.Sqrt(1f + tanX * tanX), slackY = MathF.Sqrt(1f + tanY * tanY);
 
-        CollectParts(reg, camPos, camInv, tanX, tanY, slackX, slackY, cam.NearClip, cam.FarClip);
+        // Diameter in pixels of a unit sphere at depth 1.
+        float pixelsPerUnit = height / tanY;
+        CollectParts(reg, camPos, camInv, tanX, tanY, slackX, slackY, cam.NearClip, cam.FarClip, pixelsPerUnit);
         SetFrameUniforms(world, cam, reg, camPos);
 
         var camera = new Camera3D
@@ -99,7 +105,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (Batch b in _frameBatches)
         {
             ApplyMaterial(b.Material);
-            Mesh mesh = _meshes[b.Shape];
+            Mesh mesh = _meshes[b.Shape, b.Lod];
             Raylib.DrawMeshInstanced(mesh, _material, b.Models, b.Count);
             triangles += (long)mesh.TriangleCount * b.Count;
             calls++;
@@ -115,7 +121,7 @@ public sealed class SceneRenderer : IDisposable
                 Raylib.BeginBlendMode(m.IsAdditive ? BlendMode.Additive : m.RenderMode == MaterialRenderMode.Transparent ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
                 ApplyMaterial(m);
                 _single[0] = model;
-                Mesh mesh = _meshes[batch.Shape];
+                Mesh mesh = _meshes[batch.Shape, batch.Lod];
                 Raylib.DrawMeshInstanced(mesh, _material, _single, 1);
                 triangles += mesh.TriangleCount;
                 Raylib.EndBlendMode();
@@ -149,7 +155,7 @@ public sealed class SceneRenderer : IDisposable
             if (!_silhouettes.TryGetValue(b.Silhouette, out Engine.Material? flat))
                 _silhouettes[b.Silhouette] = flat = new Engine.Material(b.Silhouette) { Unlit = true, Transparent = true };
             ApplyMaterial(flat);
-            Raylib.DrawMeshInstanced(_meshes[b.Shape], _material, b.Models, b.Count);
+            Raylib.DrawMeshInstanced(_meshes[b.Shape, 0], _material, b.Models, b.Count);
             calls++;
         }
         Raylib.EndBlendMode();
@@ -159,7 +165,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (Batch b in _frameOutlined)
         {
             ApplyMaterial(b.Material);
-            Mesh mesh = _meshes[b.Shape];
+            Mesh mesh = _meshes[b.Shape, 0];
             Raylib.DrawMeshInstanced(mesh, _material, b.Models, b.Count);
             triangles += (long)mesh.TriangleCount * b.Count;
             calls++;
@@ -167,7 +173,7 @@ public sealed class SceneRenderer : IDisposable
         return calls;
     }
 
-    private void CollectParts(RenderRegistry reg, Vec3 camPos, Quat camInv, float tanX, float tanY, float slackX, float slackY, float near, float far)
+    private void CollectParts(RenderRegistry reg, Vec3 camPos, Quat camInv, float tanX, float tanY, float slackX, float slackY, float near, float far, float pixelsPerUnit)
     {
         foreach (Batch b in _frameBatches) b.Count = 0;
         _frameBatches.Clear();
@@ -196,7 +202,8 @@ public sealed class SceneRenderer : IDisposable
                 parts++;
                 continue;
             }
-            Batch batch = BatchOf(part.Shape, part.Material);
+            int lod = radius * pixelsPerUnit < CoarseBelowPixels * MathF.Max(v.Z, near) ? 1 : 0;
+            Batch batch = BatchOf(part.Shape, lod, part.Material);
             parts++;
             if (part.Material.IsBlended) { _blended.Add((v.Z, batch, model)); continue; }
             if (batch.Count == 0) _frameBatches.Add(batch);
@@ -206,12 +213,12 @@ public sealed class SceneRenderer : IDisposable
         LastPartCount = parts;
     }
 
-    private Batch BatchOf(PrimitiveShape shape, Engine.Material material)
+    private Batch BatchOf(PrimitiveShape shape, int lod, Engine.Material material)
     {
-        if (!_batches.TryGetValue((shape, material), out Batch? b))
+        if (!_batches.TryGetValue((shape, lod, material), out Batch? b))
         {
-            b = new Batch { Shape = shape, Material = material };
-            _batches[(shape, material)] = b;
+            b = new Batch { Shape = shape, Lod = lod, Material = material };
+            _batches[(shape, lod, material)] = b;
         }
         b.LastFrame = _frame;
         return b;
@@ -221,7 +228,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (!_outlinedBatches.TryGetValue((shape, material, silhouette), out Batch? b))
         {
-            b = new Batch { Shape = shape, Material = material, Silhouette = silhouette };
+            b = new Batch { Shape = shape, Lod = 0, Material = material, Silhouette = silhouette };
             _outlinedBatches[(shape, material, silhouette)] = b;
         }
         return b;
@@ -230,7 +237,7 @@ public sealed class SceneRenderer : IDisposable
     private void PruneBatches()
     {
         if (_frame % 300 != 0) return;
-        List<(PrimitiveShape, Engine.Material)>? stale = null;
+        List<(PrimitiveShape, int, Engine.Material)>? stale = null;
         foreach (var kv in _batches)
             if (_frame - kv.Value.LastFrame > 300) (stale ??= new()).Add(kv.Key);
         if (stale is not null) foreach (var k in stale) _batches.Remove(k);
