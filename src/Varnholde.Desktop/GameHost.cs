@@ -146,6 +146,26 @@ public static class GameHost
     }
 
     /// <summary>
+    /// Opens the window without multisampling, and reopens it with it only when the quality level asks
+    /// for it and the GL renderer is a GPU: software rasterisers pay for every sample.
+    /// </summary>
+    private static bool OpenWindow(World world, int width, int height)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) return false;
+        string renderer = GlQuery.Renderer();
+        bool software = GlQuery.IsSoftware(renderer);
+        bool msaa = !software && QualitySettings.Of(world).Current.AntiAliasing > 1;
+        world.Log.Info($"renderer: {(renderer.Length > 0 ? renderer : "unknown")}{(software ? " (software)" : "")}, multisampling {(msaa ? "4x" : "off")}");
+        if (!msaa) return true;
+        Raylib.CloseWindow();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, Title);
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>
     /// The window's loop. The world steps in whole frames of 1/60 s, as many as the real time that passed
     /// calls for (at most <see cref="MaxFrameTime"/> a drawn frame), so a run plays the same at any frame
     /// rate and its recording stays small. A replay paces the steps by its own speed and takes no input.
@@ -153,15 +173,13 @@ public static class GameHost
     private static int RunWindowed(World world, string? scene, DesktopOptions options, ReplayControls? replay)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         int width0 = options.Width, height0 = options.Height;
         if (replay is not null && !options.SizeGiven && replay.RecordedScreen is { } recorded)
         {
             width0 = (int)recorded.X;
             height0 = (int)recorded.Y;
         }
-        Raylib.InitWindow(width0, height0, Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(world, width0, height0))
         {
             Console.Error.WriteLine("error: could not open a window (is a display available?); run with --headless --frames N to play without one");
             return ExitCodes.Failed;

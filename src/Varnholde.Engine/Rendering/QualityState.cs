@@ -9,9 +9,9 @@ public sealed class QualityState
         new("Very Low", 0),
         new("Low", 1),
         new("Medium", 1),
-        new("High", 2),
-        new("Very High", 4),
-        new("Ultra", 8),
+        new("High", 2, 4),
+        new("Very High", 4, 4),
+        new("Ultra", 8, 4),
     ];
 
     /// <summary>The level a fresh world starts at.</summary>
