@@ -27,6 +27,7 @@ public sealed class UiRenderer : IDisposable
     private readonly Dictionary<(string Text, int Size, int Width), List<string>> _wrapCache = new();
     private Texture2D _white;
     private Font _font;
+    private FontGlyphs _glyphs = null!;
     private bool _fontOwned;
     private int _fontVersion = -1;
     private double _lastFontLoad = double.NegativeInfinity;
@@ -77,6 +78,7 @@ public sealed class UiRenderer : IDisposable
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         _font = Raylib.GetFontDefault();
+        _glyphs = new FontGlyphs(_font);
     }
 
     // ---- world-space canvases ----
@@ -338,6 +340,7 @@ public sealed class UiRenderer : IDisposable
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
         if (_fontOwned) Raylib.UnloadFont(_font);
         _font = f;
+        _glyphs = new FontGlyphs(f);
         _fontOwned = true;
         _wrapCache.Clear();
     }
@@ -421,7 +424,7 @@ public sealed class UiRenderer : IDisposable
         for (int i = 0; i < lines.Count; i++)
         {
             string line = lines[i];
-            float w = Raylib.MeasureTextEx(_font, line, size, spacing).X + bold;
+            float w = _glyphs.Measure(line, size, spacing).X + bold;
             float x = col == 0 ? rect.X : col == 1 ? rect.X + (rect.Width - w) * 0.5f : rect.X + rect.Width - w;
             var pos = new Vector2(MathF.Round(x), MathF.Round(top + i * lineH));
             if (t.Outline && outline.A > 0)
@@ -430,15 +433,15 @@ public sealed class UiRenderer : IDisposable
                 {
                     float a = k * MathF.PI / 4f;
                     var off = new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o);
-                    Raylib.DrawTextEx(_font, line, pos + off, size, spacing, outline);
-                    if (bold > 0f) Raylib.DrawTextEx(_font, line, pos + off + new Vector2(bold, 0), size, spacing, outline);
+                    _glyphs.Draw(line, pos + off, size, spacing, outline);
+                    if (bold > 0f) _glyphs.Draw(line, pos + off + new Vector2(bold, 0), size, spacing, outline);
                 }
             }
-            Raylib.DrawTextEx(_font, line, pos, size, spacing, color);
+            _glyphs.Draw(line, pos, size, spacing, color);
             if (bold > 0f)
             {
-                Raylib.DrawTextEx(_font, line, pos + new Vector2(bold * 0.5f, 0), size, spacing, color);
-                Raylib.DrawTextEx(_font, line, pos + new Vector2(bold, 0), size, spacing, color);
+                _glyphs.Draw(line, pos + new Vector2(bold * 0.5f, 0), size, spacing, color);
+                _glyphs.Draw(line, pos + new Vector2(bold, 0), size, spacing, color);
             }
         }
     }
@@ -459,12 +462,12 @@ public sealed class UiRenderer : IDisposable
         var lines = new List<string>();
         foreach (string para in text.Replace("\r", "").Split('\n'))
         {
-            if (maxWidth <= 1f || Raylib.MeasureTextEx(_font, para, size, spacing).X <= maxWidth + 0.5f) { lines.Add(para); continue; }
+            if (maxWidth <= 1f || _glyphs.Measure(para, size, spacing).X <= maxWidth + 0.5f) { lines.Add(para); continue; }
             int start = 0;
             while (start < para.Length)
             {
                 int end = start + 1, lastSpace = -1;
-                while (end < para.Length && Raylib.MeasureTextEx(_font, para[start..(end + 1)], size, spacing).X <= maxWidth)
+                while (end < para.Length && _glyphs.Measure(para[start..(end + 1)], size, spacing).X <= maxWidth)
                 {
                     if (para[end] == ' ') lastSpace = end;
                     end++;
