@@ -326,11 +326,18 @@ public sealed class PhysicsWorld : WorldSystem
         if (target.IsDestroyed) return;
         int start = _deliver.Count;
         _deliver.AddRange(target._components);
-        Collision? collision = kind is PhysicsEventKind.CollisionEnter or PhysicsEventKind.CollisionExit ? new Collision(other, point, normal, rel) : null;
+        bool solid = kind is PhysicsEventKind.CollisionEnter or PhysicsEventKind.CollisionExit;
+        Collision? collision = null;
         for (int i = start; i < _deliver.Count; i++)
         {
             Component comp = _deliver[i];
             if (!comp._live) continue;
+            if (solid)
+            {
+                // Most components ignore contacts (the base hooks do nothing): they cost no contact report.
+                if (!HearsCollisions(comp.GetType())) continue;
+                collision ??= new Collision(other, point, normal, rel);
+            }
             try
             {
                 switch (kind)
@@ -345,6 +352,16 @@ public sealed class PhysicsWorld : WorldSystem
         }
         _deliver.RemoveRange(start, _deliver.Count - start);
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> CollisionHearers = new();
+
+    private static bool HearsCollisions(Type t) => CollisionHearers.GetOrAdd(t, static t =>
+    {
+        Type[] args = [typeof(Collision)];
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        return t.GetMethod(nameof(Component.OnCollisionEnter), flags, args)?.DeclaringType != typeof(Component)
+            || t.GetMethod(nameof(Component.OnCollisionExit), flags, args)?.DeclaringType != typeof(Component);
+    });
 
     // ---- queries ----
 
