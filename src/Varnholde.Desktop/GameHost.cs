@@ -273,6 +273,7 @@ public static class GameHost
                     return ExitCodes.Failed;
                 }
                 Raylib.EndDrawing();
+                if (frame == 1) world.Log.Info($"first frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
                 if (last || world.QuitRequested) break;
             }
             if (replay is not null) return replay.Leave();
