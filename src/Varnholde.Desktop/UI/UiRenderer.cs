@@ -19,7 +19,6 @@ public sealed class UiRenderer : IDisposable
 {
     private const int FontBaseSize = 64;
     private const int FontPadding = 4;
-    private const double FontReloadInterval = 1.0;
     private const string ExtraGlyphs = "，。！？：；、“”‘’（）《》【】…—·～％＋－＄￥×÷→←↑↓★☆●○■□▲△◆◇♥%+-×/:.,!?";
 
     private readonly string _fontPath;
@@ -30,8 +29,6 @@ public sealed class UiRenderer : IDisposable
     private FontGlyphs _glyphs = null!;
     private bool _fontOwned;
     private int _fontVersion = -1;
-    private double _lastFontLoad = double.NegativeInfinity;
-    private Task<FontBuild?>? _pendingFont;
     private int _height;
     private bool _ready;
 
@@ -45,7 +42,7 @@ public sealed class UiRenderer : IDisposable
         if (!_ready) Init();
         world.MakeCurrent();
         _height = height;
-        RefreshFont();
+        RefreshFont(world);
         UISystem ui = world.System<UISystem>();
         SceneObject? pressed = ui.PressedObject;
 
@@ -307,29 +304,40 @@ public sealed class UiRenderer : IDisposable
 
     // ---- text ----
 
-    private void RefreshFont()
+    /// <summary>
+    /// Keeps every glyph a text may show in the atlas before that text draws. The first atlas holds
+    /// every authored text; a character first seen later (the registry notes each text's characters as
+    /// it is set) is added at once, before the frame draws, so no text ever shows a stand-in glyph.
+    /// </summary>
+    private void RefreshFont(World world)
     {
-        if (_pendingFont is { IsCompleted: true } done)
-        {
-            _pendingFont = null;
-            if (done.IsCompletedSuccessfully && done.Result is FontBuild b) Adopt(b);
-        }
         int version = TextRegistry.Version;
-        if (version == _fontVersion || _pendingFont is not null) return;
-        double now = Raylib.GetTime();
-        if (_fontVersion >= 0 && now - _lastFontLoad < FontReloadInterval) return;
-        bool first = _fontVersion < 0;
+        if (version == _fontVersion) return;
         _fontVersion = version;
-        _lastFontLoad = now;
         if (!File.Exists(_fontPath)) return;
-
-        int[] list = FontLoader.WithAscii(TextRegistry.All().Concat(ExtraGlyphs.Select(ch => (int)ch)));
+        bool grew = _requested.Count == 0;
+        if (grew)
+        {
+            _requested.UnionWith(AuthoredText.Codepoints());
+            _requested.UnionWith(ExtraGlyphs.Select(static ch => (int)ch));
+        }
+        foreach (int c in TextRegistry.All()) grew |= _requested.Add(c);
+        if (!grew) return;
+        int[] list = FontLoader.WithAscii(_requested);
         string cjk = _fontPath, latin = Path.Combine(Path.GetDirectoryName(_fontPath) ?? ".", FontLoader.LatinFile);
-        // The first font is needed now; later ones (new texts came up) rasterise off the main thread
-        // and swap in when ready, so play does not stall while thousands of glyphs are drawn.
-        if (first) { if (BuildAtlas(cjk, latin, list) is FontBuild b) Adopt(b); }
-        else _pendingFont = Task.Run(() => BuildAtlas(cjk, latin, list));
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (BuildAtlas(cjk, latin, list) is FontBuild b) Adopt(b);
+        FontBuilds++;
+        LastFontBuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        world.Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Font atlas: {list.Length} glyphs in {LastFontBuildMs:0} ms"));
     }
+
+    /// <summary>Codepoints asked of the font files so far; those the files lack are not asked again.</summary>
+    private readonly HashSet<int> _requested = new();
+
+    /// <summary>Atlases built so far, and how long the latest took.</summary>
+    public int FontBuilds { get; private set; }
+    public double LastFontBuildMs { get; private set; }
 
     private unsafe void Adopt(FontBuild b)
     {
@@ -396,13 +404,6 @@ public sealed class UiRenderer : IDisposable
         return new FontBuild { Glyphs = (IntPtr)all, Recs = (IntPtr)recs, Count = n, Atlas = atlas };
     }
 
-    private static unsafe void Discard(FontBuild b)
-    {
-        Raylib.UnloadFontData((GlyphInfo*)b.Glyphs, b.Count);
-        Raylib.MemFree((void*)b.Recs);
-        Raylib.UnloadImage(b.Atlas);
-    }
-
     private void DrawText(Engine.Text t, RRect rect, float unitPx, float alpha)
     {
         string value = t.Value;
@@ -446,7 +447,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>Breaks at newlines and wherever a line would overflow: between words for Latin text, anywhere for CJK.</summary>
+    /// <summary>Breaks at newlines and wherever a line would overflow (see <see cref="LineBreaker"/>).</summary>
     private List<string> Wrap(string text, float size, float spacing, float maxWidth)
     {
         var key = (text, (int)MathF.Round(size * 4f), (int)MathF.Round(maxWidth));
@@ -458,39 +459,10 @@ public sealed class UiRenderer : IDisposable
     }
 
     private List<string> WrapUncached(string text, float size, float spacing, float maxWidth)
-    {
-        var lines = new List<string>();
-        foreach (string para in text.Replace("\r", "").Split('\n'))
-        {
-            if (maxWidth <= 1f || _glyphs.Measure(para, size, spacing).X <= maxWidth + 0.5f) { lines.Add(para); continue; }
-            int start = 0;
-            while (start < para.Length)
-            {
-                int end = start + 1, lastSpace = -1;
-                while (end < para.Length && _glyphs.Measure(para[start..(end + 1)], size, spacing).X <= maxWidth)
-                {
-                    if (para[end] == ' ') lastSpace = end;
-                    end++;
-                }
-                if (end < para.Length && lastSpace > start && para[end] != ' ' && para[end - 1] != ' ' && char.IsAsciiLetterOrDigit(para[end])) end = lastSpace + 1;
-                // Keep closing punctuation with the text before it.
-                if (end < para.Length && "，。！？：；、）》」】…,.!?".Contains(para[end]) && end - start > 1) end--;
-                lines.Add(para[start..end].TrimEnd());
-                start = end;
-                while (start < para.Length && para[start] == ' ') start++;
-            }
-        }
-        return lines;
-    }
+        => LineBreaker.Wrap(text, maxWidth, s => _glyphs.Measure(s, size, spacing).X);
 
     public void Dispose()
     {
-        if (_pendingFont is not null)
-        {
-            try { if (_pendingFont.Result is FontBuild b) Discard(b); }
-            catch (AggregateException) { }
-            _pendingFont = null;
-        }
         if (!_ready) return;
         foreach (Texture2D t in _sprites.Values) Raylib.UnloadTexture(t);
         _sprites.Clear();
