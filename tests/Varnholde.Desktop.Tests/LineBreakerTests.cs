@@ -17,7 +17,9 @@ public class LineBreakerTests
         { "Saves stay on this computer", 10f, ["Saves stay", "on this", "computer"] },
         { "同意 Accept the notice", 12f, ["同意 Accept", "the notice"] },
         { "导弹（追踪）数量翻倍", 9f, ["导弹（追", "踪）数量", "翻倍"] },
-        { "Supercalifragilistic", 8f, ["Supercal", "ifragili", "stic"] },
+        { "Supercalifragilistic", 8f, ["Supercalifragilistic"] },
+        { "Upgrade", 5f, ["Upgrade"] },
+        { "升级 Upgrade now", 5f, ["升级", "Upgrade", "now"] },
         { "第一行\n第二行很长很长", 8f, ["第一行", "第二行很", "长很长"] },
         { "short", 40f, ["short"] },
     };
@@ -50,15 +52,9 @@ public class LineBreakerTests
                     if (i > 0 && at > 0)
                     {
                         char before = text[at - 1], after = text[at];
-                        // A run cut at the break is allowed only when the run is wider than a line.
-                        if (char.IsAsciiLetterOrDigit(before) && char.IsAsciiLetterOrDigit(after))
-                        {
-                            int s0 = at, s1 = at;
-                            while (s0 > 0 && Latin(text[s0 - 1])) s0--;
-                            while (s1 < text.Length && Latin(text[s1])) s1++;
-                            Assert.True(s1 - s0 > width, $"'{text}' at {width}: '{lines[i - 1]}' | '{lines[i]}'");
-                        }
-                        Assert.True(!Closing.Contains(after, StringComparison.Ordinal) || Cells(lines[i - 1]) + 2 > width, $"'{text}' at {width}: a line starts with '{after}'");
+                        Assert.False(Latin(before) && Latin(after), $"'{text}' at {width}: '{lines[i - 1]}' | '{lines[i]}'");
+                        bool beginsWord = after < 127 && at + 1 < text.Length && char.IsLetterOrDigit(text[at + 1]);
+                        Assert.True(!Closing.Contains(after, StringComparison.Ordinal) || beginsWord || Cells(lines[i - 1]) + 2 > width, $"'{text}' at {width}: a line starts with '{after}'");
                     }
                 }
             }

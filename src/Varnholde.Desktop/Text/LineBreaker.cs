@@ -6,7 +6,7 @@ namespace Varnholde.Desktop.Text;
 /// Breaks a text into lines that fit a width. A line may break at a space or beside a CJK character,
 /// never inside a run of Latin letters, digits and their signs ("26", "+20%", "1.5s", "Accept"), so a
 /// number or a word stays whole; closing punctuation stays with what it closes, opening punctuation
-/// with what it opens. Only a single unit wider than the whole line is cut, where it must be.
+/// with what it opens. A single word wider than the whole line stays whole on a line of its own.
 /// </summary>
 public static class LineBreaker
 {
@@ -31,36 +31,10 @@ public static class LineBreaker
                 }
                 lines.Add(line.ToString());
                 line.Clear().Append(unit);
-                // A unit wider than a whole line is the one place a cut inside it is allowed.
-                while (line.Length > 1 && measure(line.ToString()) > maxWidth)
-                {
-                    int fit = Fit(line.ToString(), maxWidth, measure);
-                    lines.Add(line.ToString(0, fit));
-                    line.Remove(0, fit);
-                }
             }
-            if (line.Length > 0)
-            {
-                string last = line.ToString();
-                while (last.Length > 1 && measure(last) > maxWidth)
-                {
-                    int fit = Fit(last, maxWidth, measure);
-                    lines.Add(last[..fit]);
-                    last = last[fit..];
-                }
-                lines.Add(last);
-            }
+            if (line.Length > 0) lines.Add(line.ToString());
         }
         return lines;
-    }
-
-    // The longest head of s that fits, at least one character (never half a surrogate pair).
-    private static int Fit(string s, float maxWidth, Func<string, float> measure)
-    {
-        int n = 1;
-        while (n < s.Length && (char.IsLowSurrogate(s[n]) || measure(s[..(n + 1)]) <= maxWidth)) n++;
-        if (n < s.Length && char.IsLowSurrogate(s[n])) n++;
-        return n;
     }
 
     /// <summary>The unbreakable pieces of a paragraph, each with whether a space came before it.</summary>
@@ -93,7 +67,7 @@ public static class LineBreaker
             if (unit.Length == 0) { space = pendingSpace; unitIsRun = false; }
             pendingSpace = false;
             unit.Append(ch);
-            if (!wide && !closing && !Opening.Contains(c, StringComparison.Ordinal)) unitIsRun = true;
+            if (!wide && !Opening.Contains(c, StringComparison.Ordinal)) unitIsRun = true;
             else if (wide) unitIsRun = false;
         }
         if (unit.Length > 0) yield return (unit.ToString(), space);
