@@ -173,6 +173,7 @@ public static class GameHost
     private static int RunWindowed(World world, string? scene, DesktopOptions options, ReplayControls? replay)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Host.NativeHeap.KeepLargeBlocksApart();
         int width0 = options.Width, height0 = options.Height;
         if (replay is not null && !options.SizeGiven && replay.RecordedScreen is { } recorded)
         {

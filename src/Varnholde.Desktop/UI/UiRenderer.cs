@@ -346,7 +346,9 @@ public sealed class UiRenderer : IDisposable
         Raylib.UnloadImage(b.Atlas);
         Raylib.GenTextureMipmaps(ref f.Texture);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        bool replaced = _fontOwned;
         if (_fontOwned) Raylib.UnloadFont(_font);
+        if (replaced) Host.NativeHeap.Trim();
         _font = f;
         _glyphs = new FontGlyphs(f);
         _fontOwned = true;

@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+
+namespace Varnholde.Desktop.Host;
+
+/// <summary>
+/// glibc's allocator under raylib and Mesa. Left alone it raises its large-block threshold after the
+/// first big free, so later font atlases and software-GL textures come from the main heap and their
+/// pages stay with the process after they are freed: a long session grows step by step. A fixed
+/// threshold keeps big blocks in their own mappings, which go back to the system when freed.
+/// </summary>
+internal static partial class NativeHeap
+{
+    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+    private const int LargeBlockBytes = 1 << 20;
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int param, int value);
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
+    /// <summary>Call once before the window opens.</summary>
+    public static void KeepLargeBlocksApart()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = MallOpt(MmapThreshold, LargeBlockBytes); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    /// <summary>Hands freed heap pages back after a big release (an old font atlas).</summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+}
