@@ -14,7 +14,7 @@ public static class ContentRegistry
         DemoScenes.Register(world);
         Varnholde.Game.Content.GameContent.Register(world);
         SceneCatalog.Register(world);
-        return Varnholde.Game.Content.LevelScene.Name;
+        return Varnholde.Game.Content.GameContent.FirstScene;
     }
 
     /// <summary>Every registered scene name, in the gallery's order.</summary>

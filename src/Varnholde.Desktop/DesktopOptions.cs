@@ -22,6 +22,7 @@ public sealed class DesktopOptions
     public bool Headless { get; set; }
     public bool Autoplay { get; set; }
     public int? Hero { get; set; }
+    public float RunSeconds { get; set; } = Engine.HostOptions.DefaultRunSeconds;
     public bool NoAds { get; set; }
     /// <summary>The scripted player stands still.</summary>
     public bool Idle { get; set; }
@@ -41,7 +42,7 @@ public sealed class DesktopOptions
     /// <summary>The part the game may read.</summary>
     public Engine.HostOptions ToHostOptions() => new()
     {
-        Autoplay = Autoplay, Idle = Idle, Hero = Hero, NoAds = NoAds, Scene = Scene, Language = Lang,
+        Autoplay = Autoplay, Idle = Idle, RunSeconds = RunSeconds, Hero = Hero, NoAds = NoAds, Scene = Scene, Language = Lang,
         SystemLanguage = System.Globalization.CultureInfo.CurrentUICulture.Name,
     };
 }

@@ -24,6 +24,7 @@ public static class OptionParser
           --frames N              run N frames, then exit
           --headless              no window: step N frames of 1/60 s (needs --frames N) and exit
           --autoplay              a scripted player plays the game
+          --run-seconds S         with --autoplay: end each run after S seconds of play (default 300)
           --idle                  the scripted player stands still (with --autoplay or --balance)
           --balance N             play N seeded headless runs of the scripted player in parallel, each to
                                   its death or 30 minutes; print a table and a summary, chart into the data folder
@@ -58,7 +59,7 @@ public static class OptionParser
             }
 
             bool takesValue = name is "--seed" or "--data-dir" or "--scene" or "--width" or "--height"
-                or "--screenshot" or "--frames" or "--hero" or "--lang" or "--bench-render" or "--balance" or "--max-fps" or "--replay";
+                or "--screenshot" or "--frames" or "--hero" or "--run-seconds" or "--lang" or "--bench-render" or "--balance" or "--max-fps" or "--replay";
             if (!takesValue && inline is not null)
             {
                 error = $"option {name} takes no value";
@@ -132,6 +133,14 @@ public static class OptionParser
                     break;
                 case "--autoplay":
                     options.Autoplay = true;
+                    break;
+                case "--run-seconds":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float secs) || !float.IsFinite(secs) || secs <= 0f || secs > 1e6f)
+                    {
+                        error = $"option --run-seconds needs a number of seconds above 0, not '{value}'";
+                        return false;
+                    }
+                    options.RunSeconds = secs;
                     break;
                 case "--idle":
                     options.Idle = true;

@@ -18,7 +18,7 @@ public class OptionParserTests
         [
             "--seed", "-7", "--data-dir", "/tmp/v", "--scene", "Varnholde 1", "--width", "800", "--height=600",
             "--fullscreen", "--screenshot", "out/a.png", "--frames", "180", "--autoplay", "--hero", "2", "--no-ads",
-            "--lang", "en", "--idle", "--verbose",
+            "--lang", "en", "--idle", "--verbose", "--run-seconds", "42.5",
         ];
         Assert.True(OptionParser.TryParse(args, out DesktopOptions o, out string error), error);
         Assert.Equal(-7, o.Seed);
@@ -32,7 +32,7 @@ public class OptionParserTests
         Assert.Equal(2, o.Hero);
 
         var host = o.ToHostOptions();
-        Assert.Equal((true, 2, true, "Varnholde 1", "en", true), (host.Autoplay, host.Hero, host.NoAds, host.Scene, host.Language, host.Idle));
+        Assert.Equal((true, 2, true, "Varnholde 1", "en", true, 42.5f), (host.Autoplay, host.Hero, host.NoAds, host.Scene, host.Language, host.Idle, host.RunSeconds));
         Assert.True(OptionParser.TryParse(["--balance", "10", "--idle"], out DesktopOptions b, out error), error);
         Assert.Equal((10, true), (b.Balance, b.Idle));
         Assert.True(OptionParser.TryParse(["--replay", "runs/a.vrp", "--headless", "--data-dir", "/tmp/v"], out DesktopOptions r, out error), error);
@@ -69,6 +69,9 @@ public class OptionParserTests
     [InlineData("--height 1.5", "--height needs a whole number")]
     [InlineData("--frames 0", "--frames must be between 1")]
     [InlineData("--hero 3", "--hero must be between 0 and 2, not 3")]
+    [InlineData("--run-seconds 0", "--run-seconds needs a number of seconds above 0, not '0'")]
+    [InlineData("--run-seconds NaN", "not 'NaN'")]
+    [InlineData("--run-seconds 5m", "not '5m'")]
     [InlineData("--lang fr", "--lang must be zh or en, not 'fr'")]
     [InlineData("--idle", "--idle needs --autoplay or --balance")]
     [InlineData("--balance 0", "--balance must be between 1 and 1000, not 0")]

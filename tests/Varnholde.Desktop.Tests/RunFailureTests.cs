@@ -50,7 +50,7 @@ public class RunFailureTests
                 break;
         }
 
-        (int code, string err) = Run("--headless", "--frames", "3", "--data-dir", data);
+        (int code, string err) = Run("--headless", "--scene", "Varnholde 1", "--frames", "3", "--data-dir", data);
 
         Assert.Equal(ExitCodes.Failed, code);
         Assert.Contains("the progress could not be saved", err, StringComparison.Ordinal);
@@ -82,7 +82,7 @@ public class RunFailureTests
     public void A_run_that_saves_exits_zero()
     {
         string data = Path.Combine(Fresh(), "data");
-        (int code, string err) = Run("--headless", "--frames", "3", "--data-dir", data);
+        (int code, string err) = Run("--headless", "--scene", "Varnholde 1", "--frames", "3", "--data-dir", data);
         Assert.True(code == ExitCodes.Ok, err);
         Assert.True(File.Exists(Path.Combine(data, "settings.json")));
         Assert.False(File.Exists(Path.Combine(data, "settings.json.tmp")));

@@ -9,6 +9,7 @@ internal sealed class Lifecycle
     private readonly World _world;
     private readonly List<Component> _pendingCreate = new();
     private readonly List<Component> _createSwap = new();
+    private readonly List<Component> _heldCreates = new();
     private readonly List<Component> _firstFrame = new();
     private readonly List<Component> _firstSwap = new();
     private readonly List<Component?> _frame = new();
@@ -42,6 +43,7 @@ internal sealed class Lifecycle
                 if (c._owner is { } o && !o.IsDestroyed && o.ActiveInHierarchy) BringQueuedAncestors(o.Transform.Parent);
                 c._createQueued = false;
                 if (c._destroyed || c._owner is null || c._owner.IsDestroyed) continue;
+                if (Hold(c)) continue;
                 if (c._owner.ActiveInHierarchy) Bring(c);
             }
             _createSwap.Clear();
@@ -63,9 +65,36 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Keeps a component of a scene still being built asynchronously for its scene's activation.</summary>
+    private bool Hold(Component c)
+    {
+        if (c._owner?.Scene is not { IsHeld: true }) return false;
+        c._createQueued = true;
+        _heldCreates.Add(c);
+        return true;
+    }
+
+    /// <summary>Queues the held components of a scene that is now active (or dropped) for the next flush.</summary>
+    public void ReleaseHeld(Scene scene)
+    {
+        // In the order they were added, as a synchronous build would create them.
+        int kept = 0;
+        foreach (Component c in _heldCreates)
+        {
+            if (c._owner?.Scene == scene || c._owner is null || c._destroyed) _pendingCreate.Add(c);
+            else _heldCreates[kept++] = c;
+        }
+        _heldCreates.RemoveRange(kept, _heldCreates.Count - kept);
+    }
+
     /// <summary>Creates (once) and activates a component whose object is active in the hierarchy.</summary>
     private void Bring(Component c)
     {
+        if (!c._created && c._owner?.Scene is { IsHeld: true })
+        {
+            if (!c._createQueued) Hold(c);
+            return;
+        }
         if (!c._created)
         {
             c._created = true;

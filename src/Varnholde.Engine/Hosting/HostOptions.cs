@@ -12,6 +12,9 @@ public sealed class HostOptions
     public bool Idle { get; init; }
     /// <summary>Starting hero forced from the command line (0 laser, 1 shotgun, 2 repair), or null.</summary>
     public int? Hero { get; init; }
+    /// <summary>Seconds of play after which the scripted player ends a run through the pause panel.</summary>
+    public float RunSeconds { get; init; } = DefaultRunSeconds;
+    public const float DefaultRunSeconds = 300f;
     /// <summary>Skip the interstitial advertisement stand-ins.</summary>
     public bool NoAds { get; init; }
     /// <summary>The scene asked for with --scene, or null for the game's own first scene.</summary>

@@ -10,6 +10,21 @@ public sealed class Scene
     public string Name { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
     public bool IsLoaded { get; internal set; } = true;
+    /// <summary>Being built by an asynchronous load: its objects wait for activation before any event runs.</summary>
+    public bool IsHeld { get; internal set; }
+
+    /// <summary>
+    /// Raised once, when the built scene becomes the active one and before any of its objects' events
+    /// run: at once after a synchronous build, or at the frame an asynchronous load is allowed through.
+    /// </summary>
+    public event Action? Activating;
+
+    internal void RaiseActivating()
+    {
+        Action? a = Activating;
+        Activating = null;
+        a?.Invoke();
+    }
 
     public override string ToString() => $"Scene({Name})";
 }

@@ -3,14 +3,15 @@ namespace Varnholde.Engine;
 /// <summary>
 /// Scenes registered by name as builders. A load replaces the active scene at the next frame's
 /// activation pass; objects that survive scene loads live in a persistent scene that is never unloaded.
+/// A builder may be staged: it builds in steps and yields its progress (0..1) after each. An
+/// asynchronous load runs one step per frame into a held scene while the current scene plays on, so
+/// a window keeps drawing and the progress is real; the held scene's objects run no event until it
+/// replaces the current one. A synchronous load runs every step at once.
 /// </summary>
 public sealed class SceneManager
 {
-    /// <summary>How much an asynchronous load advances per frame before it halts at 0.9.</summary>
-    public const float AsyncProgressPerFrame = 0.3f;
-
     private readonly World _world;
-    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Scene, IEnumerable<float>>> _builders = new(StringComparer.Ordinal);
     private readonly Scene _persistent = new("SurviveSceneLoad");
     private Scene _active = new("Untitled");
     private Scene? _building;
@@ -28,7 +29,23 @@ public sealed class SceneManager
 
     internal Scene SceneForNewObjects => _building ?? _active;
 
-    public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
+    public void Register(string name, Action<Scene> builder)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        _builders[name] = scene =>
+        {
+            builder(scene);
+            return [];
+        };
+    }
+
+    /// <summary>Registers a builder that builds in steps, yielding its progress (0..1) after each.</summary>
+    public void RegisterStaged(string name, Func<Scene, IEnumerable<float>> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        _builders[name] = steps;
+    }
+
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>Loads by name; the switch happens at the start of the next frame.</summary>
@@ -49,6 +66,7 @@ public sealed class SceneManager
     {
         RequireRegistered(name);
         var op = new SceneLoadOperation(name);
+        if (_pendingAsync is { } earlier) Discard(earlier);
         _pendingAsync = op;
         return op;
     }
@@ -67,17 +85,18 @@ public sealed class SceneManager
         {
             string name = _pendingSync;
             _pendingSync = null;
+            if (_pendingAsync is { } dropped) Discard(dropped);
             _pendingAsync = null;
             Activate(name);
             return;
         }
         if (_pendingAsync is { } op)
         {
-            if (op.Progress < 0.9f) op.Progress = MathF.Min(0.9f, op.Progress + AsyncProgressPerFrame);
-            if (op.Progress >= 0.9f && op.AllowSceneActivation)
+            if (!op._built) BuildStep(op);
+            if (op._built && op.AllowSceneActivation)
             {
                 _pendingAsync = null;
-                Activate(op.SceneName);
+                ActivateHeld(op);
                 op.Complete();
             }
         }
@@ -85,17 +104,13 @@ public sealed class SceneManager
 
     private void Activate(string name)
     {
-        Scene old = _active;
-        try { SceneUnloading?.Invoke(old); }
-        catch (Exception e) { _world.Log.Exception(e, $"unloading scene '{old.Name}'"); }
-        foreach (SceneObject root in old._roots.ToArray()) _world.Lifecycle.DestroyNow(root);
-        old.IsLoaded = false;
+        UnloadActive();
         var scene = new Scene(name);
         _active = scene;
         _building = scene;
         try
         {
-            _builders[name](scene);
+            foreach (float _ in _builders[name](scene)) { }
         }
         catch (Exception e)
         {
@@ -105,9 +120,76 @@ public sealed class SceneManager
         {
             _building = null;
         }
+        RaiseActivating(scene);
         _world.Lifecycle.FlushCreates();
         _world.Log.Info($"Scene loaded: {name}");
         SceneLoaded?.Invoke(scene);
+    }
+
+    private void UnloadActive()
+    {
+        Scene old = _active;
+        try { SceneUnloading?.Invoke(old); }
+        catch (Exception e) { _world.Log.Exception(e, $"unloading scene '{old.Name}'"); }
+        foreach (SceneObject root in old._roots.ToArray()) _world.Lifecycle.DestroyNow(root);
+        old.IsLoaded = false;
+    }
+
+    /// <summary>One step of an asynchronous build, into the operation's held scene.</summary>
+    private void BuildStep(SceneLoadOperation op)
+    {
+        op._scene ??= new Scene(op.SceneName) { IsHeld = true, IsLoaded = false };
+        _building = op._scene;
+        try
+        {
+            op._steps ??= _builders[op.SceneName](op._scene).GetEnumerator();
+            if (op._steps.MoveNext()) op.Progress = MathF.Max(op.Progress, 0.9f * Mathf.Clamp01(op._steps.Current));
+            else op._built = true;
+        }
+        catch (Exception e)
+        {
+            _world.Log.Exception(e, $"building scene '{op.SceneName}'");
+            op._built = true;
+        }
+        finally
+        {
+            _building = null;
+        }
+        if (op._built)
+        {
+            op._steps?.Dispose();
+            op.Progress = 0.9f;
+        }
+    }
+
+    private void ActivateHeld(SceneLoadOperation op)
+    {
+        UnloadActive();
+        Scene scene = op._scene!;
+        scene.IsHeld = false;
+        scene.IsLoaded = true;
+        _active = scene;
+        _world.Lifecycle.ReleaseHeld(scene);
+        RaiseActivating(scene);
+        _world.Lifecycle.FlushCreates();
+        _world.Log.Info($"Scene loaded: {op.SceneName}");
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private void RaiseActivating(Scene scene)
+    {
+        try { scene.RaiseActivating(); }
+        catch (Exception e) { _world.Log.Exception(e, $"activating scene '{scene.Name}'"); }
+    }
+
+    /// <summary>An asynchronous load that was replaced: its half-built scene goes without running any event.</summary>
+    private void Discard(SceneLoadOperation op)
+    {
+        op._steps?.Dispose();
+        if (op._scene is not { } scene) return;
+        foreach (SceneObject root in scene._roots.ToArray()) _world.Lifecycle.DestroyNow(root);
+        scene.IsHeld = false;
+        _world.Lifecycle.ReleaseHeld(scene);
     }
 
     internal void MoveToPersistent(SceneObject root)
@@ -118,9 +200,15 @@ public sealed class SceneManager
         _persistent._roots.Add(root);
     }
 
+    /// <summary>The scenes lookups search: while a held scene builds a step, that scene first, as if it were active.</summary>
     internal IEnumerable<Scene> Loaded
     {
-        get { yield return _active; yield return _persistent; }
+        get
+        {
+            if (_building is not null && _building != _active) yield return _building;
+            yield return _active;
+            yield return _persistent;
+        }
     }
 
     internal SceneObject? FindActive(string name)

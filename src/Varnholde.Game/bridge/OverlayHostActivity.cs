@@ -73,6 +73,9 @@ public sealed class OverlayHostActivity : IHostActivity
 
     public bool IsOpen(string name) => Panel(name) is not null;
 
+    /// <summary>True while any of the host's panels is up.</summary>
+    public bool AnyOpen => _open.Values.Any(SceneObject.Alive);
+
     /// <summary>A button of an open panel, by its object name.</summary>
     public Button? PanelButton(string panel, string button) => Panel(panel)?.Transform.Find("Card/" + button)?.SceneObject.GetComponent<Button>();
 
@@ -130,6 +133,14 @@ public sealed class OverlayHostActivity : IHostActivity
         if (IsOpen(QuitPanel))
         {
             ClosePanel(QuitPanel);
+            return;
+        }
+        // The back key closes the host's own card first, as on the phone: the advert, the login
+        // notice, the video (no reward). The privacy notice waits for its answer: back asks to quit.
+        foreach (string dismissable in new[] { InterstitialPanel, LoginPanel, VideoPanel })
+        {
+            if (!IsOpen(dismissable)) continue;
+            ClosePanel(dismissable);
             return;
         }
         SceneObject card = OpenPanel(QuitPanel, Texts.HostQuitTitle, "");

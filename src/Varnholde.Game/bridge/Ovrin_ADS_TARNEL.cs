@@ -42,10 +42,11 @@ public sealed partial class Ovrin_ADS_TARNEL : BaseMonoManger<Ovrin_ADS_TARNEL>
         World.Scenes.Load(MenuSceneName);
     }
 
-    protected override void OnFrame()
+    // After the frame, so the game's panels have had their turn at the back key (see BackKey). In a
+    // scene opened from the gallery the back key returns to the gallery instead.
+    protected override void OnAfterFrame()
     {
-        // In a scene opened from the gallery the back key returns to the gallery instead.
-        if (Input.GetKeyDown(Key.Escape) && !GalleryBack.ClaimsBackKey(World)) Send(ACTION.ESC);
+        if (Input.GetKeyDown(Key.Escape) && !GalleryBack.ClaimsBackKey(World) && !Screens.BackKey.IsTaken(World)) Send(ACTION.ESC);
     }
 
     public void InitSDK() => Send(ACTION.YINSI);

@@ -5,11 +5,14 @@ using Varnholde.Game.Locale;
 
 namespace Varnholde.Game.Content;
 
-/// <summary>Registers the game's authored content with a world: the "Manager" asset and the scenes.</summary>
+/// <summary>Registers the game's authored content with a world: the "Manager" asset and the scenes (the start-up scene first).</summary>
 public static class GameContent
 {
     /// <summary>A scene that only jumps straight into the level, the way a start button does.</summary>
     public const string DirectStartScene = "Direct start";
+
+    /// <summary>The scene the game opens on.</summary>
+    public const string FirstScene = Menu.BootScene.Name;
 
     /// <param name="clips">The clip of each sound kind; placeholder tones when none is given.</param>
     public static void Register(World world, Func<SoundType, AudioClip?>? clips = null)
@@ -18,7 +21,9 @@ public static class GameContent
         // Both languages' glyphs are ready before the first text shows, so a switch draws at once.
         foreach (string text in Texts.AllStrings()) TextRegistry.Note(text);
         world.Resources.Register(ManagerVars.ResourcePath, () => ManagerAsset.Create(clips));
-        world.Scenes.Register(LevelScene.Name, LevelScene.Build);
+        world.Scenes.Register(Menu.BootScene.Name, Menu.BootScene.Build);
+        world.Scenes.Register(Menu.MenuScene.Name, Menu.MenuScene.Build);
+        world.Scenes.RegisterStaged(LevelScene.Name, LevelScene.BuildSteps);
         world.Scenes.Register(DirectStartScene, _ => new SceneObject(nameof(Varnholde.Game.Tools.TASK)).AddComponent<Varnholde.Game.Tools.TASK>());
         AddCounters(world);
     }

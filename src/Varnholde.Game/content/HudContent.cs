@@ -8,7 +8,7 @@ namespace Varnholde.Game.Content;
 /// <summary>
 /// "MainCanvas" content: the red damage overlay, "MainPanel" with the in-run HUD (joystick, money,
 /// timer, level and experience bar, health bar, back button), the level-up panel, the summary and the
-/// stand-in "PausePanel". "BlackDuck" stays on top.
+/// pause panel "PausePanel" and the loading cover "LoadingPanel". "BlackDuck" stays on top.
 /// </summary>
 public static class HudContent
 {
@@ -106,7 +106,8 @@ public static class HudContent
 
         LevelUpPanelContent.Build(canvasObject);
         DiePanelContent.Build(canvasObject);
-        Placeholder(canvasObject, "PausePanel", Texts.Paused, 0f);
+        PausePanelContent.Build(canvasObject);
+        Menu.LoadingPanelContent.Build(canvasObject);
 
         canvasObject.Transform.Find("BlackDuck")?.SetAsLastSibling();
 
@@ -137,23 +138,6 @@ public static class HudContent
         control.Knob = knob.GetComponent<UIRect>();
         control.HandleRange = JoystickTravel;
         return stick;
-    }
-
-    /// <summary>A stand-in panel: dimmed screen, a title and a "Close" button; inactive.</summary>
-    private static void Placeholder(SceneObject canvasObject, string name, Phrase title, float closeAfter)
-    {
-        var panel = new SceneObject(name, canvasObject);
-        panel.AddComponent<UIRect>().Stretch();
-        Image dim = panel.AddComponent<Image>();
-        dim.Color = new Color(0f, 0f, 0f, 0.45f);
-        PanelKit.Label(panel, "Title", 0.5f, 0.5f, new Vec2(0f, 60f), new Vec2(700f, 120f), title, 72, Color.White, TextAnchor.MiddleCenter);
-        SceneObject close = Box(panel, "Close", 0.5f, 0.5f, new Vec2(0f, -80f), new Vec2(220f, 70f), Color.FromHex("#3A7BFF"));
-        close.GetComponent<Image>()!.RaycastTarget = true;
-        close.AddComponent<Button>();
-        PanelKit.Label(close, "Text", 0.5f, 0.5f, Vec2.Zero, new Vec2(220f, 70f), Texts.Continue, 34, Color.White, TextAnchor.MiddleCenter);
-        panel.AddComponent<PlaceholderPanel>().closeAfter = closeAfter;
-        panel.AddComponent<ResolutionPanel>();
-        panel.SetActive(false);
     }
 
     internal static SceneObject Box(SceneObject parent, string name, float ax, float ay, Vec2 offset, Vec2 size, Color color)

@@ -2,7 +2,6 @@ using BaseMonoManager;
 using Modularity;
 using ToolTypes;
 using Varnholde.Engine;
-using Varnholde.Game.Bridge;
 using Varnholde.Game.Content.Level;
 using Varnholde.Game.Content.Models;
 using Varnholde.Game.Replay;
@@ -16,20 +15,26 @@ public static class LevelScene
 {
     public const string Name = "Varnholde 1";
 
+    /// <summary>Builds the whole level at once.</summary>
     public static void Build(Scene scene)
     {
-        _ = scene;
-        // The run begins before anything of the level exists: its seed, its choices and its recording.
-        RunStart.Begin(Name);
+        foreach (float _ in BuildSteps(scene)) { }
+    }
+
+    /// <summary>
+    /// Builds the level in steps, yielding the share done after each, so the loading screen can build
+    /// it a step a frame while the menu keeps drawing. The channel bridge is not part of the level: a
+    /// level opened directly creates it on first use.
+    /// </summary>
+    public static IEnumerable<float> BuildSteps(Scene scene)
+    {        // The run begins as the level becomes the scene, before any of its objects wakes: its seed, its
+        // choices and its recording. Building uses no randomness, so a level built a step a frame behind
+        // the loading screen starts exactly as one built at once.
+        scene.Activating += static () => RunStart.Begin(Name);
 
         SceneObject town = LevelArena.Build();
         AutoPlayer.EnsureFor(World.Current);
-        // The game opens on this level, so it carries the channel bridge the first scene would.
-        if (!BaseMonoManger<Ovrin_ADS_TARNEL>.HasInstance)
-        {
-            new SceneObject(Ovrin_ADS_TARNEL.HostObjectName).AddComponent<Ovrin_ADS_TARNEL>();
-            new SceneObject(nameof(Ovrin_ADS_PELLAN)).AddComponent<Ovrin_ADS_PELLAN>();
-        }
+        yield return 0.2f;
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         Camera cam = camera.AddComponent<Camera>();
@@ -62,6 +67,7 @@ public static class LevelScene
         SceneObject shotgun = Inactive(HeroModels.BuildShotgunHero(models.Transform), new Vec3(-1.05f, 0f, -0.5f));
         SceneObject repair = Inactive(HeroModels.BuildRepairHero(models.Transform), new Vec3(1.05f, 0f, -0.5f));
         Inactive(HeroModels.BuildWingman(models.Transform));
+        yield return 0.35f;
 
         var bornRoot = new SceneObject("BornPoints");
         var bornPoints = new BornPos[TownLevel.SpawnPoints.Count];
@@ -101,16 +107,20 @@ public static class LevelScene
         ctrl.bornType = BornType.无序刷怪;
         ctrl.wuxu = DefaultSchedule();
         EnemyContent.Build(ctrl);
+        yield return 0.5f;
         LaserHeroContent.Build(ctrl);
         ShotgunHeroContent.Build(ctrl);
+        yield return 0.65f;
         RepairHeroContent.Build(ctrl);
         EffectContent.Build(ctrl);
+        yield return 0.8f;
         TeamContent.Build(player);
         HudContent.Build(canvas, player);
         HeroIconsContent.Build(canvas, ctrl);
         PickupContent.Build(boxPoints);
         MarkerContent.Build(canvas, cam, ctrl, boxPoints, ManagerVars.GetManagerVars().gameObjectPoolRes.FirstOrDefault(r => r.poolGameType == PoolGameType.DROP)?.goPool);
         RegisterLights(town, models);
+        yield return 1f;
     }
 
     /// <summary>The level's own lights join the quality switch's list: the heroes' head and spot lights, the lamps and the fountain.</summary>

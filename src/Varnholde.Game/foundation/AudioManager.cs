@@ -28,7 +28,10 @@ public sealed class AudioManager : BaseMonoManger<AudioManager>
     protected override void OnCreate()
     {
         if (!RegisterSelf()) return;
+        isOpenBg = GameSettings.MusicOn;
+        isOpenFX = GameSettings.EffectsOn;
         EnsureSources();
+        btnAduio!.Volume = isOpenFX ? 1f : 0f;
         PlayBgAudio(SoundType.BG);
     }
 
@@ -55,6 +58,7 @@ public sealed class AudioManager : BaseMonoManger<AudioManager>
     {
         EnsureSources();
         isOpenBg = !isOpenBg;
+        GameSettings.MusicOn = isOpenBg;
         bgAduio!.Volume = isOpenBg ? 1f : 0f;
     }
 
@@ -62,6 +66,7 @@ public sealed class AudioManager : BaseMonoManger<AudioManager>
     {
         EnsureSources();
         isOpenFX = !isOpenFX;
+        GameSettings.EffectsOn = isOpenFX;
         btnAduio!.Volume = isOpenFX ? 1f : 0f;
     }
 

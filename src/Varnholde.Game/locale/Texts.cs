@@ -8,7 +8,7 @@ namespace Varnholde.Game.Locale;
 /// follows a language switch); {0}-style holes are filled with <see cref="Phrase.Format"/>.
 /// Log lines and host requests keep their fixed texts and do not belong here.
 /// </summary>
-public static class Texts
+public static partial class Texts
 {
     // Heroes and their upgrade lines. A hero's name is also the floating text of its weapon cards.
     public static readonly Phrase LaserHero = new("炎爆", "Blaze");

@@ -48,7 +48,10 @@ public sealed class RunReport
         }
     }
 
-    /// <summary>The run in one line, e.g. "autoplay: seconds=61.0 kills=88 level=6 hp=40/100 heroes=2 cards=6 money=2750".</summary>
+    /// <summary>
+    /// The run in one line, e.g. "autoplay: seconds=61.0 kills=88 level=6 hp=40/100 heroes=2 cards=6 money=2750 talents=1 runs=3":
+    /// talents are the talent levels the save holds (bought in total), runs the runs started on it.
+    /// </summary>
     public string? Describe(string prefix)
     {
         RogueLikeCtrl? ctrl = Controller;
@@ -57,8 +60,12 @@ public sealed class RunReport
         foreach (SceneObject? h in new[] { ctrl.playerLayzer, ctrl.playerShotGun, ctrl.playerFix })
             if (h is not null && h.ActiveSelf) heroes++;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{prefix}: seconds={ctrl.nowTime:0.0} kills={ctrl.enemyKilled} level={ctrl.level} hp={_team?._hp ?? 0}/{_team?.HPDefcult ?? 0} heroes={heroes} cards={_rank?.cardsTaken ?? 0} money={ctrl.PlayerMoney}");
+            $"{prefix}: seconds={ctrl.nowTime:0.0} kills={ctrl.enemyKilled} level={ctrl.level} hp={_team?._hp ?? 0}/{_team?.HPDefcult ?? 0} heroes={heroes} cards={_rank?.cardsTaken ?? 0} money={ctrl.PlayerMoney} talents={Talents(ctrl)} runs={Runs(ctrl)}");
     }
+
+    private static int Talents(RogueLikeCtrl ctrl) => ctrl.managerVars?.Tracks.Sum(t => t.nowLevel) ?? 0;
+
+    private static int Runs(RogueLikeCtrl ctrl) => ctrl.managerVars is { levelInfo.Length: > 0 } v ? v.levelInfo[0].timesPlayer : 0;
 
     /// <summary>A digest of the generator and the run's numbers and the team's place; the same state gives the same digest.</summary>
     public uint Digest(World world)

@@ -3,7 +3,7 @@ using Varnholde.Engine;
 namespace Varnholde.Game.Replay;
 
 /// <summary>
-/// Where a run begins: the level calls <see cref="Begin"/> before it builds anything. Each run gets a
+/// Where a run begins: the level calls <see cref="Begin"/> as it becomes the active scene, before any of its objects wakes. Each run gets a
 /// seed of its own (the world's seed for the first run, drawn from the generator for each later
 /// one) and the generator restarts from it, so a run depends only on its seed, its choices and its
 /// input, however the session came to it. A replay supplies the recorded seed instead.

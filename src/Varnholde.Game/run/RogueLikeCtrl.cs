@@ -90,8 +90,10 @@ public sealed partial class RogueLikeCtrl : BaseMonoManger<RogueLikeCtrl>
         Image? overlay = SceneObject.Find("BlackDuck")?.GetComponent<Image>();
         overlay?.DoFade(0f, BlackDuckFadeSeconds).OnComplete(static () => { });
 
-        Varnholde.Engine.QualitySettings.SetQualityLevel(3, true);
-        Application.TargetFrameRate = 60;
+        // Quality 3 at 60 frames a second, unless the player chose a level on the pause panel before.
+        int quality = GameSettings.StartQuality;
+        Varnholde.Engine.QualitySettings.SetQualityLevel(quality, true);
+        Application.TargetFrameRate = GameSettings.FrameRateFor(quality);
 
         if (importTablesOnLoad) ImportTuningTables();
     }

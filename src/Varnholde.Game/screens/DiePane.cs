@@ -16,7 +16,6 @@ public class DiePane : Behaviour
     public const string MenuScene = "RoguelikeLoad";
     public const string LevelScene = "Varnholde 1";
     public const string AdLabel = "结算界面";
-    public const string MenuMissingLog = "Menu scene not built yet; reloading the level";
     public const float FadeSeconds = 1.7f;
     public const float SlowScale = 0.3f;
 
@@ -86,12 +85,7 @@ public class DiePane : Behaviour
         AudioManager.Instance.PlayBtnAudio();
         Time.TimeScale = 1f;
         ShowLoadingCover();
-        if (World.Scenes.IsRegistered(MenuScene)) World.Scenes.Load(MenuScene);
-        else
-        {
-            Log.Info(MenuMissingLog);
-            World.Scenes.Load(LevelScene);
-        }
+        World.Scenes.Load(MenuScene);
     }
 
     public void AgainBtn()

@@ -30,6 +30,20 @@ public class MainUI : Behaviour
 
     protected override void OnFirstFrame() => back?.AddListener(BackManue);
 
+    /// <summary>
+    /// Escape during a run opens the pause panel and closes it again. While the card panel or the
+    /// summary waits for a choice the key does nothing.
+    /// </summary>
+    private void StepBackKey()
+    {
+        if (!BackKey.Take()) return;
+        Transform? canvas = Transform.Parent;
+        PausePanel? pause = canvas?.Find("PausePanel")?.SceneObject.GetComponent<PausePanel>();
+        if (pause is not null && pause.SceneObject.ActiveSelf) pause.AgainBtn();
+        else if (canvas?.Find("LevelUpPanel")?.SceneObject.ActiveSelf == true || canvas?.Find("DiePanel")?.SceneObject.ActiveSelf == true) return;
+        else BackManue();
+    }
+
     public void BackManue()
     {
         Transform.Parent?.Find("PausePanel")?.SceneObject.SetActive(true);
@@ -38,6 +52,7 @@ public class MainUI : Behaviour
 
     protected override void OnFrame()
     {
+        StepBackKey();
         RogueLikeCtrl ctrl = RogueLikeCtrl.Instance;
         if (coinText is not null)
         {

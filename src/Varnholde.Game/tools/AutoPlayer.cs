@@ -1,3 +1,4 @@
+using BaseMonoManager;
 using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Bridge;
@@ -8,11 +9,15 @@ using Varnholde.Game.Screens;
 namespace Varnholde.Game.Tools;
 
 /// <summary>
-/// A scripted player for smoke and soak runs: steers the joystick away from nearby enemies and toward
-/// crystals, takes a level-up card (unlocks first, then weapon levels, then anything) by tapping the
-/// card and then its "Get" button, and restarts from the summary's again button after a death. It
-/// acts only through the input a player has (the host's stick and taps on the screen, taking effect
-/// at the next frame's snapshot), so its runs are recorded and replayed like anyone's.
+/// A scripted player for smoke and soak runs that plays the whole loop. In the menu it goes from the
+/// title through the panels, buys the cheapest affordable talent level (as often as the money allows)
+/// before each run, picks the roles in turn and starts the level. In a run it steers the joystick away
+/// from nearby enemies and toward crystals and takes a level-up card (unlocks first, then weapon levels,
+/// then anything) by tapping the card and then its "Get" button. A run ends with the team's death or,
+/// after <see cref="HostOptions.RunSeconds"/> of play, through the pause panel's back-to-menu button;
+/// from the summary it goes back to the menu. It acts only through the input a player has (the host's
+/// stick and taps on the screen, taking effect at the next frame's snapshot), so its runs are recorded
+/// and replayed like anyone's.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
@@ -28,6 +33,10 @@ public sealed class AutoPlayer : Behaviour
     public float cardDelay = 0.5f;
     /// <summary>Real seconds to wait for a tapped card's "Get" before tapping again.</summary>
     public float getTimeout = 2f;
+    /// <summary>Real seconds between two taps on the menu and pause panels.</summary>
+    public float menuDelay = 0.4f;
+    /// <summary>Seconds of play after which a run is ended through the pause panel.</summary>
+    public float runSeconds = HostOptions.DefaultRunSeconds;
 
     /// <summary>The stick turns in steps of this many to a circle, as a pad with a coarse stick would.</summary>
     public const int StickDirections = 32;
@@ -44,6 +53,7 @@ public sealed class AutoPlayer : Behaviour
     private float _standSince;
     private int _standKills;
     private bool _standing;
+    private float _menuFor;
 
     /// <summary>Seconds to stand with enemies in sight that neither come nor die before going to them.</summary>
     public float standPatience = 6f;
@@ -54,6 +64,10 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Cards taken in the current run.</summary>
     public int cardsTaken;
     public int runsEnded;
+    /// <summary>Levels started from the level panel; the next run's role is this modulo 3.</summary>
+    public int runsStarted;
+    /// <summary>Talent levels bought in the menu, in total.</summary>
+    public int talentsBought;
 
     /// <summary>Adds the player once per application when the host asked for one.</summary>
     public static void EnsureFor(World world)
@@ -61,23 +75,43 @@ public sealed class AutoPlayer : Behaviour
         if (world.TryService<HostOptions>()?.Autoplay != true) return;
         if (SceneObject.FindObjectOfType<AutoPlayer>(includeInactive: true) is not null) return;
         var go = new SceneObject(ObjectName);
-        go.AddComponent<AutoPlayer>().idle = world.TryService<HostOptions>()?.Idle == true;
+        AutoPlayer player = go.AddComponent<AutoPlayer>();
+        player.idle = world.TryService<HostOptions>()?.Idle == true;
+        player.runSeconds = world.TryService<HostOptions>()?.RunSeconds ?? HostOptions.DefaultRunSeconds;
         SceneObject.SurviveSceneLoad(go);
     }
 
     protected override void OnFrame()
     {
         if (AnswerHostPanel()) return;
+        if (SceneObject.Find(MenuPanels) is { } panels)
+        {
+            World.Input.Stick = Vec2.Zero;
+            DriveMenu(panels);
+            return;
+        }
         RogueLikeCtrl? ctrl = Controller();
         if (ctrl is null || ctrl.player is null) return;
         SceneObject? diePanel = FindPanel("DiePanel");
         if (diePanel is { ActiveInHierarchy: true } || TeamHp(ctrl) <= 0 && ctrl.startBornEnemy)
         {
             World.Input.Stick = Vec2.Zero;
-            // The again button's tap takes a frame to land: count each run's end once.
-            if (_ended != ctrl) { _ended = ctrl; _deadFor = 0f; runsEnded++; }
+            EndRun(ctrl);
             _deadFor += Time.UnscaledDeltaTime;
             if (_deadFor >= restartDelay) Restart(diePanel);
+            return;
+        }
+        SceneObject? pause = FindPanel("PausePanel");
+        if (pause is { ActiveInHierarchy: true })
+        {
+            World.Input.Stick = Vec2.Zero;
+            _menuFor += Time.UnscaledDeltaTime;
+            if (_menuFor < menuDelay) return;
+            _menuFor = 0f;
+            // Only a run that has had its time is left through the pause panel; otherwise play on.
+            PausePanel? p = pause.GetComponent<PausePanel>();
+            Button? answer = _ended == ctrl ? p?.back : p?.again;
+            if (answer is not null) Press(answer);
             return;
         }
         SceneObject? levelUp = FindPanel("LevelUpPanel");
@@ -89,7 +123,79 @@ public sealed class AutoPlayer : Behaviour
         }
         _panelFor = 0f;
         _tapped = null;
+        if (ctrl.nowTime >= runSeconds && _ended != ctrl)
+        {
+            World.Input.Stick = Vec2.Zero;
+            EndRun(ctrl);
+            if (FindPanel("MainPanel")?.GetComponent<MainUI>()?.back is { } pauseButton) Press(pauseButton);
+            return;
+        }
         World.Input.Stick = idle ? Vec2.Zero : Quantized(Steer(ctrl));
+    }
+
+    private const string MenuPanels = "Panels";
+
+    // A button's tap takes a frame to land: count each run's end once.
+    private void EndRun(RogueLikeCtrl ctrl)
+    {
+        if (_ended == ctrl) return;
+        _ended = ctrl;
+        _deadFor = 0f;
+        _menuFor = 0f;
+        runsEnded++;
+    }
+
+    /// <summary>One tap on the top-most menu panel every <see cref="menuDelay"/> seconds of real time.</summary>
+    private void DriveMenu(SceneObject panels)
+    {
+        _menuFor += Time.UnscaledDeltaTime;
+        if (_menuFor < menuDelay) return;
+        _menuFor = 0f;
+        cardsTaken = 0;
+        if (SceneObject.Find("LoadingPanel")?.GetComponent<FadeGroup>() is { Alpha: > 0f }) return;
+        Transform? top = null;
+        foreach (Transform t in panels.Transform.Children)
+            if (t.SceneObject.ActiveSelf) top = t;
+        if (top is null) return;
+        if (top.SceneObject.GetComponent<ChooseLevelPanel>() is { startBtn: { } start })
+        {
+            if (Press(start)) runsStarted++;
+        }
+        else if (top.SceneObject.GetComponent<ChooseRolePanel>() is { } role)
+        {
+            int want = runsStarted % 3;
+            Button? pick = role.index != want ? top.Find("Role_Grid")?.GetChild(want).SceneObject.GetComponent<Button>() : role.continueBtn;
+            if (pick is not null) Press(pick);
+        }
+        else if (top.SceneObject.GetComponent<GiftTree>() is { } tree) BuyOrContinue(tree);
+        else if (top.SceneObject.GetComponent<StartPanel>() is { startBtn: { } go }) Press(go);
+    }
+
+    /// <summary>Selects the cheapest level the money buys and buys it; continues when nothing is affordable.</summary>
+    private void BuyOrContinue(GiftTree tree)
+    {
+        if (tree.vars is null) return;
+        TalentTree[] tracks = tree.vars.Tracks;
+        int best = -1;
+        for (int i = 0; i < tracks.Length; i++)
+        {
+            TalentTree t = tracks[i];
+            if (t.nowLevel >= GiftTree.MaxLevel || t.nowLevel >= t.talentDatas.Length) continue;
+            int price = t.talentDatas[t.nowLevel].payMoney;
+            if (price > tree.vars.PlayerMoney) continue;
+            if (best < 0 || price < tracks[best].talentDatas[tracks[best].nowLevel].payMoney) best = i;
+        }
+        if (best < 0)
+        {
+            if (tree.continueBtn is { } next) Press(next);
+            return;
+        }
+        if (tree.choseI != best)
+        {
+            if (tree.TrackButtons[best] is { } track) Press(track);
+            return;
+        }
+        if (tree.BuyBtn is { } buy && buy.SceneObject.ActiveInHierarchy && Press(buy)) talentsBought++;
     }
 
     private void TakeCard(SceneObject panel)
@@ -192,14 +298,14 @@ public sealed class AutoPlayer : Behaviour
     {
         _deadFor = 0f;
         cardsTaken = 0;
-        Button? again = diePanel is { ActiveInHierarchy: true } ? diePanel.GetComponent<DiePane>()?.again : null;
-        if (again is not null && again.Listeners.Count > 0)
+        Button? back = diePanel is { ActiveInHierarchy: true } ? diePanel.GetComponent<DiePane>()?.back : null;
+        if (back is not null && back.Listeners.Count > 0)
         {
-            Press(again);
+            Press(back);
             return;
         }
         Time.TimeScale = 1f;
-        World.Scenes.ReloadActive();
+        World.Scenes.Load(PausePanel.MenuScene);
     }
 
     private static SceneObject? FindPanel(string name)

@@ -21,7 +21,7 @@ public static class BalanceRun
         // An in-memory store: a balance run starts from a new player's save and writes none.
         using var world = new World(seed, new SettingsStore());
         world.IsHeadless = true;
-        world.SetService(new HostOptions { Autoplay = true, Idle = idle, Hero = hero, NoAds = true, Language = "zh" });
+        world.SetService(new HostOptions { Autoplay = true, Idle = idle, Hero = hero, NoAds = true, Language = "zh", RunSeconds = capSeconds + 1f });
         ScriptedHostActivity.Install(world);
         GameContent.Register(world);
         world.Scenes.LoadNow(LevelScene.Name);

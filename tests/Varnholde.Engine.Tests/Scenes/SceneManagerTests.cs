@@ -106,3 +106,89 @@ public class SceneManagerTests
         Assert.Contains("no scene named 'Nowhere'", e.Message);
     }
 }
+
+public class StagedSceneLoadTests
+{
+    private sealed class Fixture : IDisposable
+    {
+        public readonly World W = new(1);
+        public readonly Journal J = new();
+        public readonly List<string?> FoundDuringBuild = new();
+
+        public Fixture()
+        {
+            W.Scenes.Register("Menu", _ => Probe.On(new SceneObject("MenuRoot"), J, "menu"));
+            W.Scenes.RegisterStaged("Level", Steps);
+            W.Scenes.LoadNow("Menu");
+            W.Step(1f / 60f);
+            J.Lines.Clear();
+        }
+
+        // Four steps; each later step looks up what an earlier one built, as a level's builders do.
+        private IEnumerable<float> Steps(Scene scene)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                var part = new SceneObject("Part" + i);
+                Probe.On(part, J, "part" + i);
+                var child = new SceneObject("Child" + i, part);
+                Probe.On(child, J, "child" + i);
+                FoundDuringBuild.Add(i > 0 ? SceneObject.Find("Part" + (i - 1))?.Scene?.Name : scene.Name);
+                yield return (i + 1) / 4f;
+            }
+        }
+
+        public void Dispose() => W.Dispose();
+    }
+
+    [Fact]
+    public void A_staged_scene_builds_one_step_a_frame_while_the_old_scene_plays_and_its_objects_wait()
+    {
+        using var f = new Fixture();
+        SceneLoadOperation op = f.W.Scenes.LoadAsync("Level");
+        op.AllowSceneActivation = false;
+        var progress = new List<float>();
+        for (int i = 0; i < 6; i++)
+        {
+            f.W.Step(1f / 60f);
+            progress.Add(op.Progress);
+        }
+
+        Assert.Equal([0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 0.9f], progress.Select(p => MathF.Round(p, 3)));
+        Assert.Equal("Menu", f.W.Scenes.ActiveScene.Name);
+        Assert.Equal(6, f.J.Lines.Count(l => l == "menu.frame"));
+        Assert.DoesNotContain(f.J.Lines, l => l.StartsWith("part", StringComparison.Ordinal) || l.StartsWith("child", StringComparison.Ordinal));
+        Assert.Null(SceneObject.Find("Part0"));            // not visible to the running scene
+        Assert.Equal(["Level", "Level", "Level", "Level"], f.FoundDuringBuild);
+
+        f.J.Lines.Clear();
+        op.AllowSceneActivation = true;
+        f.W.Step(1f / 60f);
+        Assert.True(op.IsDone);
+        Assert.Equal("Level", f.W.Scenes.ActiveScene.Name);
+        // The menu goes first, then the level's objects come up in build order, parents before children.
+        string[] expected = ["menu.deactivate", "menu.destroyed",
+            "part0.create", "part0.activate", "child0.create", "child0.activate",
+            "part1.create", "part1.activate", "child1.create", "child1.activate"];
+        Assert.Equal(expected, f.J.Lines.Take(expected.Length));
+        Assert.Contains("child3.frame", f.J.Lines);
+    }
+
+    [Fact]
+    public void A_synchronous_load_runs_every_step_and_drops_a_half_built_scene()
+    {
+        using var f = new Fixture();
+        f.W.Scenes.LoadAsync("Level").AllowSceneActivation = false;
+        f.W.StepFrames(2);
+        f.W.Scenes.Load("Menu");
+        f.W.Step(1f / 60f);
+        Assert.Equal("Menu", f.W.Scenes.ActiveScene.Name);
+        Assert.DoesNotContain(f.J.Lines, l => l.StartsWith("part", StringComparison.Ordinal) && !l.EndsWith("destroyed", StringComparison.Ordinal));
+
+        f.J.Lines.Clear();
+        f.W.Scenes.Load("Level");
+        f.W.Step(1f / 60f);
+        Assert.Equal(4, f.J.Lines.Count(l => l.EndsWith(".create", StringComparison.Ordinal) && l.StartsWith("part", StringComparison.Ordinal)));
+        Assert.Contains("child3.frame", f.J.Lines);
+    }
+}

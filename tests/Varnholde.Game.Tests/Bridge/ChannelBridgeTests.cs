@@ -1,3 +1,4 @@
+using BaseMonoManager;
 using Varnholde.Engine;
 using Varnholde.Game.Bridge;
 using Varnholde.Game.Content;
@@ -57,17 +58,20 @@ public class ChannelBridgeTests
     }
 
     [Fact]
-    public void The_levels_own_bridge_leaves_the_player_in_the_level()
+    public void A_level_opened_directly_creates_the_bridge_on_first_use_and_stays_in_the_level()
     {
         using var f = new BridgeFixture();
         f.W.Scenes.LoadNow(LevelScene.Name);
+        f.W.StepFrames(2);
+        Assert.False(BaseMonoManger<Ovrin_ADS_TARNEL>.HasInstance);
+
         f.Facade.ADSInterstitialShow("暂停界面");
         f.W.StepFrames(3);
 
         Assert.Equal(LevelScene.Name, f.W.Scenes.ActiveScene.Name);
-        // The game opens on the level, so the level carries the bridge the first scene would.
-        Assert.Equal(Ovrin_ADS_TARNEL.HostObjectName, f.Bridge.SceneObject.Name);
+        Assert.Equal(typeof(Ovrin_ADS_TARNEL).FullName, f.Bridge.SceneObject.Name);
         Assert.Single(SceneObject.FindObjectsOfType<Ovrin_ADS_TARNEL>());
+        Assert.Contains("YINSI_0", f.Host.Requests);
     }
 
     [Fact]
@@ -121,19 +125,27 @@ public class ChannelBridgeTests
     }
 
     [Fact]
-    public void The_back_key_sends_a_request_in_every_scene_and_the_game_itself_neither_pauses_nor_leaves()
+    public void The_back_key_goes_to_the_host_unless_a_game_panel_takes_it_as_the_run_does_for_its_pause_panel()
     {
         using var f = new BridgeFixture().Start();
         f.Host.ClearRequests();
         f.W.Input.PressKey(Key.Escape);
         f.W.StepFrames(1);
+        Assert.Equal(["ESC_0"], f.Host.Requests);       // a scene without panels of its own
+
         f.W.Scenes.LoadNow(LevelScene.Name);
+        f.W.StepFrames(2);
         f.W.Input.PressKey(Key.Escape);
         f.W.StepFrames(2);
+        Assert.Equal(["ESC_0"], f.Host.Requests);
+        Assert.NotNull(SceneObject.Find("PausePanel"));
+        Assert.Equal(0f, f.W.Time.TimeScale);
 
-        Assert.Equal(["ESC_0", "ESC_0"], f.Host.Requests);
-        Assert.Equal(LevelScene.Name, f.W.Scenes.ActiveScene.Name);
+        f.W.Input.PressKey(Key.Escape);
+        f.W.StepFrames(2);
+        Assert.Null(SceneObject.Find("PausePanel"));
         Assert.Equal(1f, f.W.Time.TimeScale);
+        Assert.Equal(["ESC_0"], f.Host.Requests);
         Assert.False(f.W.QuitRequested);
     }
 

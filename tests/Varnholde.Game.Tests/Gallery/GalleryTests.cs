@@ -48,13 +48,14 @@ public class GalleryTests
     }
 
     [Fact]
-    public void Back_and_escape_return_to_the_gallery_at_normal_speed_and_the_game_scene_keeps_its_own_back_key_otherwise()
+    public void Back_and_escape_return_to_the_gallery_at_normal_speed_and_the_level_keeps_its_own_back_key_otherwise()
     {
-        // Opened directly, the level sends the back key to the phone host.
+        // Opened directly, the level keeps its own back key: it opens the pause panel, not the phone's question.
         using (var direct = new GalleryWorld(LevelScene.Name))
         {
             direct.Press(Key.Escape);
-            Assert.Contains("ESC_0", direct.Host.Requests);
+            Assert.DoesNotContain("ESC_0", direct.Host.Requests);
+            Assert.True(SceneObject.Find("PausePanel") is not null);
             Assert.Equal(LevelScene.Name, direct.W.Scenes.ActiveScene.Name);
         }
 

@@ -26,7 +26,7 @@ public class AutoPlayerCardTests
     }
 
     [Fact]
-    public void On_the_summary_the_scripted_player_presses_again_and_a_new_recorded_run_begins()
+    public void On_the_summary_the_scripted_player_goes_back_to_the_menu()
     {
         using var t = new CardTable();
         RunRecorder recorder = RunRecorder.Install(t.W, null, printLines: true, ReplayHeader.ScriptedHost, noAds: false);
@@ -38,9 +38,10 @@ public class AutoPlayerCardTests
         t.Run.Seconds(player.restartDelay + 0.5f);
 
         Assert.Equal(1, player.runsEnded);
-        Assert.True(recorder.IsRecording);
+        Assert.False(recorder.IsRecording);
         Assert.True(before.IsDestroyed);
         Assert.Equal(1f, t.W.Time.TimeScale);
         Assert.Null(SceneObject.FindObjectOfType<DiePane>());
+        Assert.Equal(PausePanel.MenuScene, t.W.Scenes.ActiveScene.Name);
     }
 }

@@ -44,7 +44,8 @@ public class ReplayLibraryTests
             bool keptOne = false;
             RunRecorder rec = Replays.Session(seed: 4, frames: 60 * 60, folder: folder, during: (g, frame) =>
             {
-                RogueLikeCtrl ctrl = RogueLikeCtrl.Instance;
+                // Between runs the scripted player is in the menu, which has no run controller.
+                if (SceneObject.FindObjectOfType<RogueLikeCtrl>() is not { } ctrl) return;
                 PlayerCtrl team = ctrl.player!.GetComponent<PlayerCtrl>()!;
                 if (ctrl.startBornEnemy && ctrl.nowTime > 8f && team._hp > 0)
                 {

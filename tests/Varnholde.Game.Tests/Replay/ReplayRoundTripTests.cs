@@ -12,7 +12,7 @@ public class ReplayRoundTripTests
     {
         RunRecorder rec = Replays.Session(seed: 5, frames: 45 * 60);
         string printed = Assert.Single(rec.Lines);
-        Assert.Matches(@"^autoplay: seconds=\d+\.\d kills=\d+ level=\d+ hp=\d+/\d+ heroes=\d cards=\d+ money=\d+$", printed);
+        Assert.Matches(@"^autoplay: seconds=\d+\.\d kills=\d+ level=\d+ hp=\d+/\d+ heroes=\d cards=\d+ money=\d+ talents=\d+ runs=\d+$", printed);
         Assert.True(int.Parse(Regex.Match(printed, @"kills=(\d+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, printed);
         Assert.True(int.Parse(Regex.Match(printed, @"cards=(\d+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, printed);
 
@@ -28,10 +28,11 @@ public class ReplayRoundTripTests
     }
 
     [Fact]
-    public void A_run_begun_by_the_summarys_again_button_in_mid_session_replays_exactly()
+    public void A_run_begun_from_the_menu_in_mid_session_replays_exactly()
     {
-        // The first run is cut short by hand; the second starts inside a frame, with the clocks, the
-        // generator and the progress where the first run left them.
+        // The first run is cut short by hand; the second, started from the menu through the loading
+        // screen, begins inside a frame, with the clocks, the generator and the progress where the
+        // first run and the menu left them.
         RunRecorder rec = Replays.Session(seed: 9, frames: 75 * 60, during: (g, frame) =>
         {
             if (frame != 20 * 60) return;

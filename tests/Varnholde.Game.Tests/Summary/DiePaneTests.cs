@@ -76,7 +76,7 @@ public class DiePaneTests
     [InlineData("again", false)]
     [InlineData("back", true)]
     [InlineData("talent", true)]
-    public void Every_button_restores_normal_speed_and_loads_a_fresh_level(string button, bool menu)
+    public void Every_button_restores_normal_speed_and_loads_the_menu_or_a_fresh_level(string button, bool menu)
     {
         using var run = new LevelRun(frames: 70);
         RogueLikeCtrl before = run.Ctrl;
@@ -89,9 +89,11 @@ public class DiePaneTests
         run.Frames(2);
 
         Assert.True(before.IsDestroyed);
-        Assert.NotSame(before, RogueLikeCtrl.Instance);
-        Assert.Equal(menu, run.W.Log.Lines().Contains(DiePane.MenuMissingLog));
-        Assert.Equal(button == "talent", vars.isShowTalent);
+        Assert.Equal(menu ? DiePane.MenuScene : DiePane.LevelScene, run.W.Scenes.ActiveScene.Name);
+        if (!menu) Assert.NotSame(before, RogueLikeCtrl.Instance);
+        // The menu's title clears the flag as it opens the talent tree.
+        Assert.Equal(button == "talent", SceneObject.Find("GiftTree") is not null);
+        Assert.False(vars.isShowTalent);
     }
 
     [Theory]

@@ -9,7 +9,7 @@ namespace Varnholde.Game.Tests.Tools;
 
 public class AutoPlayerTests
 {
-    private static readonly Regex Line = new(@"^autoplay: seconds=\d+\.\d kills=\d+ level=\d+ hp=\d+/\d+ heroes=\d+ cards=\d+ money=\d+$");
+    private static readonly Regex Line = new(@"^autoplay: seconds=\d+\.\d kills=\d+ level=\d+ hp=\d+/\d+ heroes=\d+ cards=\d+ money=\d+ talents=\d+ runs=\d+$");
 
     [Fact]
     public void The_scripted_player_kills_levels_up_opens_a_chest_and_reports_the_run_at_exit()
@@ -48,7 +48,7 @@ public class AutoPlayerTests
         g.W.SetService(new HostOptions { Autoplay = true });
         var host = new OverlayHostActivity(g.W);
         g.W.SetService<IHostActivity>(host);
-        g.W.Scenes.LoadNow(LevelScene.Name);
+        g.W.Scenes.LoadNow(GameContent.FirstScene);
         g.W.StepSeconds(0.3f);
         Assert.True(host.IsOpen(OverlayHostActivity.PrivacyPanel));
 
