@@ -41,6 +41,7 @@ public static class EffectContent
             t.Stomp = StompTemplate();
             t.Explosion = ExplosionTemplate();
         }
+        if (ctrl.playerFix?.GetComponent<FixIronCtrl>() is { } repair) repair.lightningStrike = t.LightningStrike;
         Physics.IgnoreLayerCollision(ProjectileLayer, ProjectileLayer);
         // The muzzle sits inside the team's mover; a solid projectile must not strike its own team.
         if (ctrl.player is not null && !ctrl.player.IsDestroyed) ctrl.player.Layer = ProjectileMoverPlayer.PassLayer;

@@ -172,6 +172,7 @@ public static class EnemyContent
         box.IsTrigger = true;
         box.Size = new Vec3(3f, 1f, 3f);
         box.Center = new Vec3(0f, 0.5f, 0f);
-        fx.AddComponent<ISFootFit>();
+        // The boss's blow on the team is its strike; the stomp it leaves must not fell its own horde.
+        fx.AddComponent<ISFootFit>().hurtsEnemies = false;
     }
 }

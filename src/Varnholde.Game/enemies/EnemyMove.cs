@@ -215,6 +215,12 @@ public class EnemyMove : Behaviour, IHumanHealth
         return false;
     }
 
+    /// <summary>
+    /// By-name receiver of strike areas ("BeAttack" from a lightning strike): the blow lands like a
+    /// hero's shot, talent, floating number, flinch and death included.
+    /// </summary>
+    public void BeAttack(int damage) => BeDamage(damage, DamageKind.LayzerShot, false);
+
     public virtual void BeHit(string damageInfo)
     {
         if (!isBoss)

@@ -89,7 +89,7 @@ public static partial class Texts
     [
         new("部署电击炮台，电圈伤害周围敌人", "Deploy a shock turret whose ring hurts enemies around it"),
         new("电圈范围扩大，伤害提升至26", "Wider ring, damage up to 26"),
-        new("满级：电圈伤害32，覆盖十个敌人", "Max level: ring damage 32, hits ten enemies"),
+        new("满级：电圈伤害32，覆盖十个敌人，落雷轰击最近的敌人", "Max level: ring damage 32, hits ten enemies, calls lightning on the nearest"),
     ];
 
     // Floating texts over the team when a skill card is taken (weapon cards show the hero's name).

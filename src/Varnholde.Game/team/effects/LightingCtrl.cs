@@ -20,7 +20,7 @@ public sealed class LightingCtrl : Behaviour
     protected override void OnTriggerEnter(Volume other)
     {
         if (other.SceneObject.CompareTag(Tags.Enemy) || other.SceneObject.CompareTag(Tags.Car))
-            other.SceneObject.SendMessage("BeAttack", diamage);
+            other.SceneObject.SendMessage(ISFootFit.BeAttackMessage, diamage);
     }
 
     public void InitExcitTrigger()

@@ -18,6 +18,9 @@ public sealed class FixIronCtrl : IronHeroCtrl
     public bool isCireCleLightLock = true;
     public float _frizingTimeLayzerWing;
     public SceneObject? dianquanTower;
+    /// <summary>The lightning strike the turret line's last level calls onto the enemy nearest a new turret.</summary>
+    public SceneObject? lightningStrike;
+    public const float StrikeLifeSeconds = LightingCtrl.HarmSeconds + LightingCtrl.FadeSeconds + 0.1f;
 
     protected override BullectInfo? Weapon => fixIronCtrl;
     protected override BullectType StartingWeapon => BullectType.维修机甲_电击手枪;
@@ -90,5 +93,19 @@ public sealed class FixIronCtrl : IronHeroCtrl
         DotaAtk? atk = tower.GetComponent<DotaAtk>();
         if (atk is not null) atk.FixIronCtrl = this;
         tower.SetActive(true);
+        CallLightning(tower.Transform);
+    }
+
+    /// <summary>With the turret line complete, a lightning strike falls on the enemy nearest the new turret, within the hero's range.</summary>
+    public void CallLightning(Transform from)
+    {
+        RogueLikeCtrl run = RogueLikeCtrl.Instance;
+        if (lightningStrike is null || lightningStrike.IsDestroyed || run.playerFixQumentData.skillDataState != -1) return;
+        SceneObject? enemy = run.GetEnemy(from);
+        float reach = fixIronCtrl?.atkArea ?? 0f;
+        if (enemy is null || Vec3.Distance(enemy.Transform.Position, from.Position) >= reach) return;
+        SceneObject strike = SceneObject.Clone(lightningStrike, enemy.Transform.Position, Quat.Identity);
+        strike.SetActive(true);
+        SceneObject.Destroy(strike, StrikeLifeSeconds);
     }
 }
