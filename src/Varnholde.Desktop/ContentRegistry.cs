@@ -29,10 +29,12 @@ public static class ContentRegistry
     public static string SceneHelp()
     {
         var text = new System.Text.StringBuilder("Scenes (--scene NAME; --scene Demos opens a gallery of them all):");
-        foreach (string name in SceneNames())
+        IReadOnlyList<string> names = SceneNames();
+        int width = names.Count == 0 ? 0 : names.Max(n => n.Length);
+        foreach (string name in names)
         {
             text.AppendLine();
-            text.Append("  ").Append(name.PadRight(14)).Append(' ').Append(SceneCatalog.Describe(name));
+            text.Append("  ").Append(name.PadRight(width)).Append("  ").Append(SceneCatalog.Describe(name));
         }
         return text.ToString();
     }

@@ -250,7 +250,6 @@ public static class GameHost
                 }
                 replay?.AfterSteps();
                 audio.Update(world);
-                overlay.Update(world);
 
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();

@@ -6,9 +6,10 @@ namespace Varnholde.Engine;
 /// <summary>
 /// The F3 frame overlay: off by default; F3 shows frame time per phase of the step and of drawing,
 /// live counts, draw calls and triangles; F3 again adds wireframes of volumes and navigation targets
-/// to the debug drawing; F3 once more turns it off. The host draws <see cref="Lines"/>.
+/// to the debug drawing; F3 once more turns it off. The key is read in every world step, however many
+/// steps a drawn frame takes. The host draws <see cref="Lines"/>.
 /// </summary>
-public sealed class FrameOverlay
+public sealed class FrameOverlay : WorldSystem
 {
     public const Key ToggleKey = Key.F3;
     public const string LogPrefix = "frame: ";
@@ -27,14 +28,15 @@ public sealed class FrameOverlay
     public static FrameOverlay Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Service(() => new FrameOverlay());
+        return world.System<FrameOverlay>();
     }
 
-    /// <summary>Reads the toggle key of the frame that just ran and switches the wireframes with the mode.</summary>
-    public void Update(World world)
+    /// <summary>Before the debug drawing gathers its wireframes, so a switch shows in the same frame.</summary>
+    public override int Order => 900;
+
+    protected internal override void LateUpdate(float dt)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.Input.GetKeyDown(ToggleKey)) SetMode(world, (Mode + 1) % 3);
+        if (World.Input.GetKeyDown(ToggleKey)) SetMode(World, (Mode + 1) % 3);
     }
 
     public void SetMode(World world, int mode)

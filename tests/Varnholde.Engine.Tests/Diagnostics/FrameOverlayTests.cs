@@ -15,14 +15,18 @@ public class FrameOverlayTests
         {
             w.Input.PressKey(Key.F3);
             w.Step(1f / 60f);
-            overlay.Update(w);
             seen.Add((overlay.Mode, draw.ShowVolumes, draw.ShowNavigation));
         }
         Assert.Equal([(1, false, false), (2, true, true), (0, false, false), (1, false, false)], seen);
-        // Only a fresh press switches.
+        // Only a fresh press switches, and the wireframes come in the frame of the press.
         w.Step(1f / 60f);
-        overlay.Update(w);
         Assert.Equal(1, overlay.Mode);
+        var box = new SceneObject("Box");
+        box.AddComponent<BoxVolume>();
+        w.FlushCreates();
+        w.Input.PressKey(Key.F3);
+        w.Step(1f / 60f);
+        Assert.Equal(12, draw.Lines.Count);
     }
 
     [Fact]
