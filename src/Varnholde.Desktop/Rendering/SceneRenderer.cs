@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
     /// <summary>Parts whose bounding sphere is smaller than this many pixels across take the coarse meshes.</summary>
     public const float CoarseBelowPixels = 24f;
+    /// <summary>Solid parts smaller than this many pixels across are left out: they would colour a pixel or two.</summary>
+    public const float SkipBelowPixels = 2.5f;
 
     private readonly Dictionary<(PrimitiveShape, int, Engine.Material), Batch> _batches = new();
     private readonly List<Batch> _frameBatches = new();
@@ -34,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private long _frame;
+    private RenderTexture2D _target;
     private bool _disposed;
 
     public SceneRenderer()
@@ -68,9 +71,35 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws the scene at the window's size, or, when the quality level scales the 3D view down, into a
+    /// smaller picture stretched over the window (software GL pays per pixel); the UI stays sharp on top.
+    /// </summary>
     public void Draw(World world, int width, int height)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        float scale = Math.Clamp(QualitySettings.Of(world).Current.RenderScale, 0.25f, 1f);
+        int w = (int)MathF.Round(width * scale), h = (int)MathF.Round(height * scale);
+        if (scale >= 1f || w < 16 || h < 16)
+        {
+            DrawScene(world, width, height);
+            return;
+        }
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(_target);
+        DrawScene(world, w, h);
+        Raylib.EndTextureMode();
+        // Render textures are stored bottom-up.
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    private void DrawScene(World world, int width, int height)
+    {
         _frame++;
         Engine.Camera? cam = Engine.Camera.MainOf(world);
         Raylib.ClearBackground(RaylibSpace.ToColor(cam?.BackgroundColor ?? EColor.Black));
@@ -202,7 +231,9 @@ public sealed class SceneRenderer : IDisposable
                 parts++;
                 continue;
             }
-            int lod = radius * pixelsPerUnit < CoarseBelowPixels * MathF.Max(v.Z, near) ? 1 : 0;
+            float across = radius * pixelsPerUnit / MathF.Max(v.Z, near);
+            if (across < SkipBelowPixels && !part.Material.IsBlended) continue;
+            int lod = across < CoarseBelowPixels ? 1 : 0;
             Batch batch = BatchOf(part.Shape, lod, part.Material);
             parts++;
             if (part.Material.IsBlended) { _blended.Add((v.Z, batch, model)); continue; }
@@ -318,6 +349,7 @@ public sealed class SceneRenderer : IDisposable
         _disposed = true;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.UnloadMaterial(_material); // also unloads the shader
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _shader.Dispose();
         _textures.Dispose();
         _meshes.Dispose();

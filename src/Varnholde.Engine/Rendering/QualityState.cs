@@ -3,11 +3,14 @@ namespace Varnholde.Engine;
 /// <summary>The quality table and the current level of one world.</summary>
 public sealed class QualityState
 {
-    /// <summary>Project settings: the lowest levels light by the sun alone, the top ones afford every lamp.</summary>
+    /// <summary>
+    /// Project settings: the lowest levels light by the sun alone and draw the 3D view at half and three
+    /// quarters of the window's size; the top ones afford every lamp and multisampling on a GPU.
+    /// </summary>
     public static readonly IReadOnlyList<QualityLevel> DefaultLevels =
     [
-        new("Very Low", 0),
-        new("Low", 1),
+        new("Very Low", 0, 0, 0.5f),
+        new("Low", 1, 0, 0.75f),
         new("Medium", 1),
         new("High", 2, 4),
         new("Very High", 4, 4),
