@@ -89,6 +89,8 @@ public class OptionParserTests
     [InlineData("--bench-render town --frames 9", "needs one of showcase, level, minimal")]
     [InlineData("--bench-render minimal:0 --frames 9", "not 'minimal:0'")]
     [InlineData("--bench-render minimal:-5 --frames 9", "not 'minimal:-5'")]
+    [InlineData("--bench-render level:6 --frames 9", "not 'level:6'")]
+    [InlineData("--bench-render level: --frames 9", "not 'level:'")]
     [InlineData("--bench-render showcase --frames 9 --headless", "cannot be combined with --headless")]
     [InlineData("--replay", "--replay needs a value")]
     [InlineData("--replay run.vrp --autoplay", "--replay plays the recorded run with its own choices; it cannot be combined with --autoplay")]
@@ -106,6 +108,8 @@ public class OptionParserTests
     [InlineData("level")]
     [InlineData("minimal")]
     [InlineData("minimal:137000")]
+    [InlineData("level:0")]
+    [InlineData("showcase:5")]
     public void BenchRenderTakesItsScenes(string scene)
     {
         Assert.True(OptionParser.TryParse(["--bench-render", scene, "--frames", "300"], out DesktopOptions o, out string error), error);

@@ -28,12 +28,24 @@ public static class RenderBenchmark
 
     private static readonly string[] PhaseNames = ["sim", "scene", "effects", "ui", "present"];
 
-    /// <summary>Whether <paramref name="scene"/> names a bench scene ("minimal" may carry ":TRIANGLES").</summary>
+    /// <summary>
+    /// Whether <paramref name="scene"/> names a bench scene: "minimal" may carry ":TRIANGLES", "showcase"
+    /// and "level" a quality level ":Q" (0 = lowest) to draw at instead of the scene's own.
+    /// </summary>
     public static bool IsValid(string scene)
     {
-        if (scene is "showcase" or "level" or "minimal") return true;
-        return scene.StartsWith("minimal:", StringComparison.Ordinal)
-            && int.TryParse(scene.AsSpan(8), NumberStyles.None, CultureInfo.InvariantCulture, out int t) && t > 0;
+        (string name, int? arg) = Split(scene);
+        if (name is not ("showcase" or "level" or "minimal")) return false;
+        if (scene.Contains(':') && arg is null) return false;
+        return arg is null || (name == "minimal" ? arg > 0 : arg < QualityState.DefaultLevels.Count);
+    }
+
+    private static (string Name, int? Arg) Split(string scene)
+    {
+        int colon = scene.IndexOf(':');
+        if (colon < 0) return (scene, null);
+        return int.TryParse(scene.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int v)
+            ? (scene[..colon], v) : (scene[..colon], null);
     }
 
     public static int Run(World world, string scene, int frames)
@@ -42,15 +54,16 @@ public static class RenderBenchmark
         string renderer = GlQuery.Renderer();
         world.IsHeadless = false;
         world.Input.ScreenSize = new Vec2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (scene.StartsWith("minimal", StringComparison.Ordinal))
-            return RunMinimal(scene.Length > 8 ? int.Parse(scene.AsSpan(8), CultureInfo.InvariantCulture) : DefaultMinimalTriangles, frames, renderer);
+        (string name, int? arg) = Split(scene);
+        if (name == "minimal") return RunMinimal(arg ?? DefaultMinimalTriangles, frames, renderer);
 
-        if (scene == "level")
+        if (name == "level")
         {
             CrowdStage.Build(world, LevelEnemies, 5f, 14f);
             world.StepFrames(120); // the crowd closes in and the heroes open fire
         }
         else world.Scenes.LoadNow(DemoScenes.Showcase);
+        if (arg is int quality) QualitySettings.Of(world).SetLevel(quality);
 
         using var sceneRenderer = new SceneRenderer();
         using var ui = new UiRenderer(FontLoader.DefaultPath);
