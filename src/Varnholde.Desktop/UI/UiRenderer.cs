@@ -25,6 +25,7 @@ public sealed class UiRenderer : IDisposable
     private readonly Dictionary<string, Texture2D> _sprites = new();
     private readonly Dictionary<(string Text, int Size, int Width), List<string>> _wrapCache = new();
     private Texture2D _white;
+    private GuideMaskShader? _mask;
     private Font _font;
     private FontGlyphs _glyphs = null!;
     private bool _fontOwned;
@@ -189,7 +190,11 @@ public sealed class UiRenderer : IDisposable
 
     private static bool IsHoleMask(EMaterial m) => m.HasProperty("_Slider") || m.HasProperty("_SliderX");
 
-    /// <summary>The guide's darkening mask: the image everywhere except a circle or rectangle around the highlighted control.</summary>
+    /// <summary>
+    /// The guide's darkening mask, drawn over its whole rectangle by its shader: clear inside a circle
+    /// of "_Slider" or a rectangle of half extents "_SliderX"/"_SliderY" around "_Center", all in
+    /// canvas-local reference units from the canvas centre, with a soft darkened edge.
+    /// </summary>
     private void DrawHoleMask(EImage im, UIRect r, RRect rect, float alpha)
     {
         RColor tint = ToRaylib(im.Color, alpha);
@@ -199,26 +204,21 @@ public sealed class UiRenderer : IDisposable
         float unit = canvas?.UnitScale ?? 1f;
         Rect cr = canvas?.PixelRect ?? default;
         EColor c = m.GetColor("_Center");
-        // Canvas-local units from the canvas centre, to raylib pixels.
-        var center = new Vector2(cr.Center.X + c.R * unit, _height - (cr.Center.Y + c.G * unit));
-        Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
-        if (m.HasProperty("_Slider"))
+        // Bottom-up window pixels, as the shader's fragment coordinates count.
+        var center = new Vector2(cr.Center.X + c.R * unit, cr.Center.Y + c.G * unit);
+        bool circle = m.HasProperty("_Slider");
+        float radius = MathF.Max(0f, m.GetFloat("_Slider") * unit);
+        var half = new Vector2(MathF.Max(0f, m.GetFloat("_SliderX") * unit), MathF.Max(0f, m.GetFloat("_SliderY") * unit));
+        _mask ??= new GuideMaskShader();
+        if (!_mask.IsValid)
         {
-            float radius = MathF.Max(0f, m.GetFloat("_Slider") * unit);
-            float far = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * 2f + radius;
-            Raylib.DrawRing(center, radius, far, 0f, 360f, 96, tint);
+            Raylib.DrawRectangleRec(rect, tint);
+            return;
         }
-        else
-        {
-            float hx = MathF.Max(0f, m.GetFloat("_SliderX") * unit), hy = MathF.Max(0f, m.GetFloat("_SliderY") * unit);
-            float x0 = center.X - hx, x1 = center.X + hx, y0 = center.Y - hy, y1 = center.Y + hy;
-            float rx = rect.X, ry = rect.Y, rx1 = rect.X + rect.Width, ry1 = rect.Y + rect.Height;
-            Raylib.DrawRectangleRec(new RRect(rx, ry, rect.Width, MathF.Max(0, y0 - ry)), tint);
-            Raylib.DrawRectangleRec(new RRect(rx, y1, rect.Width, MathF.Max(0, ry1 - y1)), tint);
-            Raylib.DrawRectangleRec(new RRect(rx, y0, MathF.Max(0, x0 - rx), y1 - y0), tint);
-            Raylib.DrawRectangleRec(new RRect(x1, y0, MathF.Max(0, rx1 - x1), y1 - y0), tint);
-        }
-        Raylib.EndScissorMode();
+        _mask.Set(center, circle, radius, half, GuideMaskShader.SoftPixels * MathF.Max(0.5f, _height / 720f));
+        Raylib.BeginShaderMode(_mask.Shader);
+        Raylib.DrawRectangleRec(rect, tint);
+        Raylib.EndShaderMode();
     }
 
     /// <summary>Nine-slice with corners of a chosen size on screen, so panels keep round corners at any size.</summary>
@@ -469,6 +469,8 @@ public sealed class UiRenderer : IDisposable
         foreach (Texture2D t in _sprites.Values) Raylib.UnloadTexture(t);
         _sprites.Clear();
         Raylib.UnloadTexture(_white);
+        _mask?.Dispose();
+        _mask = null;
         if (_fontOwned) Raylib.UnloadFont(_font);
         _fontOwned = false;
         _ready = false;

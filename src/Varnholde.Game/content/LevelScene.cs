@@ -119,6 +119,7 @@ public static class LevelScene
         HeroIconsContent.Build(canvas, ctrl);
         PickupContent.Build(boxPoints);
         MarkerContent.Build(canvas, cam, ctrl, boxPoints, ManagerVars.GetManagerVars().gameObjectPoolRes.FirstOrDefault(r => r.poolGameType == PoolGameType.DROP)?.goPool);
+        GuideContent.BuildLevelSteps(canvas, player);
         RegisterLights(town, models);
         yield return 1f;
     }
