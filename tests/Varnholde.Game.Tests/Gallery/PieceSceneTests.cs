@@ -95,6 +95,44 @@ public class PieceSceneTests
         Assert.Equal(team.HPDefcult, team.HP);
     }
 
+    [Theory]
+    [InlineData(PieceScenes.MenuTitle, Content.Menu.TitlePanelContent.Name)]
+    [InlineData(PieceScenes.MenuTalents, Content.Menu.GiftTreeContent.Name)]
+    [InlineData(PieceScenes.MenuRoles, Content.Menu.RolePanelContent.Name)]
+    [InlineData(PieceScenes.MenuLevels, Content.Menu.LevelPanelContent.Name)]
+    public void Each_menu_panel_scene_shows_its_panel_on_top_of_the_real_menu(string scene, string panel)
+    {
+        using var g = new GalleryWorld(scene);
+        g.Seconds(1f);
+        Transform panels = SceneObject.Find("Canvas")!.Transform.Find(Content.Menu.MenuScene.PanelsName)!;
+        Transform top = panels.Children.Last(c => c.SceneObject.ActiveSelf);
+        Assert.Equal(panel, top.Name);
+        Assert.Empty(g.G.Errors);
+    }
+
+    [Fact]
+    public void The_loading_scene_runs_its_bar_up_and_the_run_begins_and_the_pause_scene_freezes_a_run()
+    {
+        using (var g = new GalleryWorld(PieceScenes.MenuLoading))
+        {
+            var seen = new List<int>();
+            for (int i = 0; i < 600 && g.W.Scenes.ActiveScene.Name == PieceScenes.MenuLoading; i++)
+            {
+                g.Frames(1);
+                if (g.W.Scenes.ActiveScene.Name == PieceScenes.MenuLoading && SceneObject.FindObjectOfType<QuorelLoadScene>() is { } loader)
+                    seen.Add(loader.currentProgress);
+            }
+            Assert.Equal(Content.LevelScene.Name, g.W.Scenes.ActiveScene.Name);
+            Assert.Contains(seen, p => p > 0 && p < 100);
+            Assert.Equal(seen.Order(), seen);
+        }
+
+        using var pause = new GalleryWorld(PieceScenes.Pause);
+        pause.Seconds(1f);
+        Assert.True(SceneObject.FindObjectOfType<PausePanel>()!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0f, pause.W.Time.TimeScale);
+    }
+
     [Fact]
     public void The_hud_scene_holds_its_figures_with_all_three_heroes_joined()
     {

@@ -43,7 +43,7 @@ public sealed class GalleryBack : Behaviour
         canvas.SortOrder = 900;
         GalleryBack back = o.AddComponent<GalleryBack>();
         back.quits = quits;
-        Button button = PanelKit.Button(o, "Back", 1f, 1f, new Vec2(-20f, -124f), new Vec2(170f, 46f), new Color(0.1f, 0.11f, 0.18f, 0.86f),
+        Button button = PanelKit.Button(o, "Back", 1f, 1f, new Vec2(-20f, quits ? -20f : -124f), new Vec2(170f, 46f), new Color(0.1f, 0.11f, 0.18f, 0.86f),
             quits ? QuitCaption : Caption, 22, PanelKit.Soft);
         button.AddListener(back.GoBack);
         return back;

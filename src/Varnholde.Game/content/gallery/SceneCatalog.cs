@@ -17,7 +17,16 @@ public static class SceneCatalog
 
     public static readonly IReadOnlyList<SceneEntry> Entries =
     [
-        new(LevelScene.Name, "The survival level: steer with WASD or the stick, level up, survive. F3 shows the frame overlay.", LevelScene.Build, IsGameScene: true),
+        new(Menu.BootScene.Name, "The start-up scene: the channel bridge comes up and hands over to the menu.", null),
+        new(Menu.MenuScene.Name, "The menu: title, talent tree, role and level selection, the loading screen. Click through; Esc steps back.", null),
+        new(LevelScene.Name, "The survival level: steer with WASD or the stick, level up, survive. F3 shows the frame overlay, Esc pauses.", null),
+        new(GameContent.DirectStartScene, "Jumps straight into the level, as a start button does.", null),
+        new(PieceScenes.MenuTitle, "The menu's title panel: start, talents, settings.", PieceScenes.BuildMenuTitle),
+        new(PieceScenes.MenuTalents, "The talent tree over the title: five tracks, buy a level with money or a video.", PieceScenes.BuildMenuTalents),
+        new(PieceScenes.MenuRoles, "Role selection: the three heroes to start with.", PieceScenes.BuildMenuRoles),
+        new(PieceScenes.MenuLevels, "Level selection with its start button.", PieceScenes.BuildMenuLevels),
+        new(PieceScenes.MenuLoading, "The loading screen: its bar runs up while the level builds, then the run begins.", PieceScenes.BuildMenuLoading),
+        new(PieceScenes.Pause, "The pause panel over a quiet run: continue, menu, sound, effects and quality switches.", PieceScenes.BuildPause),
         new(PieceScenes.CardPanel, "The level-up panel with a fixed deal (two shotgun offers and the repair hero) and the middle card tapped; tap a card, then its Get.", PieceScenes.BuildCardPanel),
         new(PieceScenes.Summary, "The end-of-run summary after a scripted death: 03 : 05, 137 kills, the laser and repair heroes' levels; the buttons work.", PieceScenes.BuildSummary),
         new(PieceScenes.HeroLaser, "The laser hero firing at a row of dummies that never fall. WASD moves the team.", PieceScenes.BuildHeroLaser),
@@ -42,20 +51,33 @@ public static class SceneCatalog
         new(WireScene.Name, "Wire: a Bezier wire between two markers; drag a marker, the wire redraws; it hides 3 s after it is shown (Space shows it again).", WireScene.Build),
     ];
 
-    /// <summary>Registers every scene with the world, each wrapped with the gallery's back controls.</summary>
+    /// <summary>
+    /// Registers the catalogue's own scenes with the world, each wrapped with the gallery's back controls;
+    /// the game's scenes keep their registration and get the back controls only when opened from the gallery.
+    /// </summary>
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         foreach (SceneEntry e in Entries)
         {
-            SceneEntry entry = e;
-            world.Scenes.Register(entry.Name, scene =>
+            if (e.Build is not { } build) continue;
+            string name = e.Name;
+            world.Scenes.Register(name, scene =>
             {
-                entry.Build(scene);
-                if (!entry.IsGameScene || GalleryBack.CameFromGallery(World.Current)) GalleryBack.Build(entry.Name == DemosScene.Name);
+                build(scene);
+                GalleryBack.Build(name == DemosScene.Name);
             });
         }
+        if (world.TryService<Hooked>() is not null) return;
+        world.SetService(new Hooked());
+        world.Scenes.SceneLoaded += scene =>
+        {
+            if (Find(scene.Name) is { IsGameScene: true } && GalleryBack.CameFromGallery(world)) GalleryBack.Build(false);
+        };
     }
+
+    /// <summary>Marks a world whose scene loads the catalogue already watches.</summary>
+    private sealed class Hooked;
 
     public static SceneEntry? Find(string name)
     {
