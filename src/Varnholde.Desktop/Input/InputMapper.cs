@@ -25,6 +25,10 @@ public static class InputMapper
 
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
             if (FromRaylib.TryGetValue(k, out Key key)) latch.KeyPressed(key);
+        // A gamepad works the panels as the keys do: d-pad as the arrows, A as Enter, B as Escape.
+        if (Raylib.IsGamepadAvailable(0))
+            foreach ((GamepadButton button, Key key) in PadKeys)
+                if (Raylib.IsGamepadButtonPressed(0, button)) latch.KeyPressed(key);
 
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (rawPresses is not null)
@@ -47,7 +51,31 @@ public static class InputMapper
             ? GamepadStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vec2.Zero;
         input.Stick = CombineSticks(keys, pad);
+        if (StickFlick(pad, ref _padCentred) is { } flick) latch.KeyPressed(flick);
     }
+
+    private static bool _padCentred = true;
+
+    /// <summary>
+    /// A push of the stick past half way, from near the centre, is one press of the arrow key that way,
+    /// so the stick moves the panels' focus one button at a time.
+    /// </summary>
+    public static Key? StickFlick(Vec2 pad, ref bool centred)
+    {
+        float len = MathF.Sqrt(pad.X * pad.X + pad.Y * pad.Y);
+        if (len < 0.3f) { centred = true; return null; }
+        if (!centred || len < 0.6f) return null;
+        centred = false;
+        if (MathF.Abs(pad.X) > MathF.Abs(pad.Y)) return pad.X > 0f ? Key.Right : Key.Left;
+        return pad.Y > 0f ? Key.Up : Key.Down;
+    }
+
+    private static readonly (GamepadButton Button, Key Key)[] PadKeys =
+    [
+        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.RightFaceDown, Key.Enter), (GamepadButton.RightFaceRight, Key.Escape),
+    ];
 
     /// <summary>Direction keys as a unit deflection (diagonals too), y up meaning forward.</summary>
     public static Vec2 KeyboardStick(bool up, bool down, bool left, bool right)

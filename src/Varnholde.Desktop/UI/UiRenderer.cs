@@ -67,6 +67,19 @@ public sealed class UiRenderer : IDisposable
             foreach (UIRect r in c.Elements)
                 DrawElement(r, ToTop(r.ScreenRect), c.UnitScale * MathF.Abs(r.EffectiveScale.Y), pressed);
         }
+        DrawFocus(ui.Focused);
+    }
+
+    // The keyboard or gamepad focus: a bright frame just outside the button.
+    private void DrawFocus(Button? focused)
+    {
+        if (focused is null || focused.IsDestroyed || !focused.IsActiveAndEnabled) return;
+        UIRect? r = focused.GetComponent<UIRect>();
+        if (r is null) return;
+        RRect rect = ToTop(r.ScreenRect);
+        float grow = 6f;
+        var frame = new RRect(rect.X - grow, rect.Y - grow, rect.Width + 2f * grow, rect.Height + 2f * grow);
+        Raylib.DrawRectangleRoundedLinesEx(frame, 0.3f, 8, 4f, new RColor(255, 236, 120, 255));
     }
 
     private void Init()

@@ -6,6 +6,10 @@ public sealed class Button : Component
     [NonCloned] private readonly List<Action> _listeners = new();
 
     public bool Interactable = true;
+    /// <summary>Reached by the keyboard and gamepad focus; off for buttons whose keys mean something else (a run's pause button).</summary>
+    public bool Navigable = true;
+    /// <summary>Where the focus lands first on its panel, before any other button in reach.</summary>
+    public bool FocusFirst;
     public IReadOnlyList<Action> Listeners => _listeners;
 
     public void AddListener(Action action) => _listeners.Add(action);

@@ -50,6 +50,7 @@ public sealed class UISystem : WorldSystem
     {
         Layout();
         bool changed = ProcessPointer();
+        if (ProcessFocus()) changed = true;
         foreach (Joystick j in _joysticks.ToArray())
             if (j.IsActiveAndEnabled && j.Tick()) changed = true;
         if (changed) Layout();
@@ -160,6 +161,92 @@ public sealed class UISystem : WorldSystem
     }
 
     private static Vec2 PivotOf(Rect r, Vec2 pivot) => new(r.X + r.Width * pivot.X, r.Y + r.Height * pivot.Y);
+
+    // ---- keyboard and gamepad focus ----
+
+    /// <summary>The button the keyboard or gamepad focus is on, if any; the host draws it highlighted.</summary>
+    public Button? Focused { get; private set; }
+
+    private readonly List<Button> _focusable = new();
+
+    /// <summary>
+    /// The buttons the focus can reach now: shown, interactable, navigable, and the top-most thing at
+    /// their own centre, so the buttons of a panel covered by another are out of reach as they are for a tap.
+    /// </summary>
+    public IReadOnlyList<Button> Focusable()
+    {
+        _focusable.Clear();
+        for (int ci = _sorted.Count - 1; ci >= 0; ci--)
+        {
+            Canvas c = _sorted[ci];
+            if (c.RenderMode != CanvasRenderMode.ScreenOverlay || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            foreach (UIRect r in c._elements)
+            {
+                if (r.SceneObject.GetComponent<Button>() is not { } b || !b.IsActiveAndEnabled || !b.Interactable || !b.Navigable || !r._interactable) continue;
+                if (r._screenRect.Width <= 0f || r._screenRect.Height <= 0f) continue;
+                UIRect? top = Raycast(r._screenRect.Center);
+                if (top is not null && FindClickTarget(top.SceneObject, top.Canvas) == b.SceneObject) _focusable.Add(b);
+            }
+        }
+        return _focusable;
+    }
+
+    /// <summary>Puts the focus on a button (or takes it away).</summary>
+    public void Focus(Button? button) => Focused = button;
+
+    /// <summary>
+    /// Arrow keys or WASD move the focus to the nearest reachable button that way (the first press
+    /// picks the panel's first-focus button, else the one nearest the screen's centre); Enter or Space presses it. Gamepads arrive as those keys.
+    /// </summary>
+    private bool ProcessFocus()
+    {
+        InputState input = World.Input;
+        Vec2 dir = Vec2.Zero;
+        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W)) dir = new Vec2(0f, 1f);
+        else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S)) dir = new Vec2(0f, -1f);
+        else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) dir = new Vec2(-1f, 0f);
+        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) dir = new Vec2(1f, 0f);
+        bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
+        if (Focused is not null && !Focused.IsActiveAndEnabled) Focused = null;
+        if (dir == Vec2.Zero && !submit) return false;
+
+        IReadOnlyList<Button> reach = Focusable();
+        if (Focused is not null && !reach.Contains(Focused)) Focused = null;
+        if (reach.Count == 0) return false;
+        if (Focused is null)
+        {
+            Focused = reach.FirstOrDefault(static b => b.FocusFirst) ?? Nearest(reach, input.ScreenSize * 0.5f, Vec2.Zero, null);
+            return true;
+        }
+        if (submit)
+        {
+            Click(Focused.SceneObject);
+            return true;
+        }
+        Button? next = Nearest(reach, Centre(Focused), dir, Focused);
+        if (next is not null) Focused = next;
+        return true;
+    }
+
+    private static Vec2 Centre(Button b) => b.GetComponent<UIRect>()!._screenRect.Center;
+
+    // Along the direction counts once, across it twice, so the focus keeps to its row or column.
+    private static Button? Nearest(IReadOnlyList<Button> reach, Vec2 from, Vec2 dir, Button? skip)
+    {
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (Button b in reach)
+        {
+            if (b == skip) continue;
+            Vec2 d = Centre(b) - from;
+            float along = d.X * dir.X + d.Y * dir.Y;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            if (dir != Vec2.Zero && along <= 1f) continue;
+            float score = dir == Vec2.Zero ? d.Magnitude : along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        return best;
+    }
 
     // ---- pointer ----
 

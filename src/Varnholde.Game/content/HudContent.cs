@@ -92,6 +92,8 @@ public static class HudContent
         back.GetComponent<Image>()!.RaycastTarget = true;
         back.GetComponent<Image>()!.Sprite = "rounded";
         hud.back = back.AddComponent<Button>();
+        // In a run the arrows steer the team; Escape is the keyboard's way to the pause panel.
+        hud.back.Navigable = false;
         Label(back, "Text", 0.5f, 0.5f, Vec2.Zero, new Vec2(64f, 64f), "II", 30, Color.White, TextAnchor.MiddleCenter);
 
         // The flying coin of money pickups.

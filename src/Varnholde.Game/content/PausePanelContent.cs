@@ -27,6 +27,7 @@ public static class PausePanelContent
         Label(head, "Title", Vec2.Zero, new Vec2(600f, 80f), Texts.Paused, 48, Color.White);
 
         pause.again = Button(panel, "Again", 0.5f, 0.5f, new Vec2(-250f, 60f), new Vec2(300f, 96f), MenuKit.Green, Texts.PauseResume, 40, Color.White);
+        pause.again.FocusFirst = true;
         pause.back = Button(panel, "Back", 0.5f, 0.5f, new Vec2(-250f, -80f), new Vec2(300f, 90f), MenuKit.Grey, Texts.DieBack, 36, Color.White);
 
         var right = new SceneObject("RightIn", panel);

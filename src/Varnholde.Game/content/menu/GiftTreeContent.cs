@@ -51,6 +51,7 @@ public static class GiftTreeContent
         tree.BuyBtn = Button(panel, "BuyBtn", 0.5f, 0.5f, new Vec2(430f, -90f), new Vec2(260f, 90f), MenuKit.Green, Texts.TalentBuy, 40, Color.White, "arrow");
         tree.FreeBtn = Button(panel, "FreeBtn", 0.5f, 0.5f, new Vec2(430f, -90f), new Vec2(260f, 90f), MenuKit.Orange, Texts.TalentFree, 30, Color.White, "hand");
         tree.continueBtn = Button(panel, "ContinueBtn", 1f, 0f, new Vec2(-40f, 36f), new Vec2(260f, 84f), MenuKit.Blue, Texts.Continue, 38, Color.White);
+        tree.continueBtn.FocusFirst = true;
         panel.SetActive(false);
         return tree;
     }

@@ -25,6 +25,7 @@ public static class LevelPanelContent
         level.timesPlayer = Stat(card, "TimesPlayer", 260f, Texts.LevelRuns, "arrow");
 
         level.startBtn = Button(panel, "StartBtn", 0.5f, 0f, new Vec2(0f, 44f), new Vec2(340f, 96f), MenuKit.Green, Texts.LevelStart, 46, Color.White);
+        level.startBtn.FocusFirst = true;
         panel.SetActive(false);
         return level;
     }

@@ -21,6 +21,7 @@ public static class RolePanelContent
         ChooseRolePanel role = panel.AddComponent<ChooseRolePanel>();
         role.closeBtn = MenuKit.BackButton(panel);
         role.continueBtn = Button(panel, "ContinueBtn", 1f, 0f, new Vec2(-40f, 36f), new Vec2(260f, 84f), MenuKit.Blue, Texts.Continue, 38, Color.White);
+        role.continueBtn.FocusFirst = true;
 
         var grid = new SceneObject("Role_Grid", panel);
         grid.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, 100f), new Vec2(1100f, 300f));

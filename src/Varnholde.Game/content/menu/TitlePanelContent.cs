@@ -21,6 +21,7 @@ public static class TitlePanelContent
         Label(panel, "Subtitle", 0.5f, 1f, new Vec2(0f, -190f), new Vec2(900f, 60f), Texts.TitleSubtitle, 36, Soft);
 
         start.startBtn = Button(panel, "StartBtn", 0.5f, 0f, new Vec2(-150f, 70f), new Vec2(300f, 96f), MenuKit.Green, Texts.StartGame, 44, Color.White);
+        start.startBtn.FocusFirst = true;
         start.talentBtn = Button(panel, "TalentBtn", 0.5f, 0f, new Vec2(170f, 76f), new Vec2(230f, 84f), MenuKit.Purple, Texts.TalentsButton, 36, Color.White, "star");
         return start;
     }

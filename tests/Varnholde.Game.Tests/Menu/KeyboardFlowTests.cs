@@ -1,0 +1,90 @@
+using Varnholde.Engine;
+using Varnholde.Game.Bridge;
+using Varnholde.Game.Content;
+using Varnholde.Game.Content.Menu;
+using Varnholde.Game.Run;
+
+namespace Varnholde.Game.Tests.Menu;
+
+/// <summary>The whole loop without a mouse: keys move the focus and press, Escape steps back, on the real scenes.</summary>
+public class KeyboardFlowTests
+{
+    private static void Keys(GameWorld g, params Key[] keys)
+    {
+        foreach (Key k in keys)
+        {
+            g.W.Input.PressKey(k);
+            g.W.StepFrames(2);
+        }
+    }
+
+    private static string? Focus(GameWorld g) => g.W.System<UISystem>().Focused?.SceneObject.Name;
+
+    [Fact]
+    public void Keys_alone_accept_the_notice_choose_the_repair_hero_start_pause_and_leave_the_run()
+    {
+        using var g = new GameWorld(seed: 2);
+        var host = new OverlayHostActivity(g.W, noAds: true);
+        g.W.SetService<IHostActivity>(host);
+        g.W.Scenes.LoadNow(GameContent.FirstScene);
+        g.W.StepFrames(3);
+        Assert.True(host.IsOpen(OverlayHostActivity.PrivacyPanel));
+
+        // The notice covers the title, so its one button is all the focus reaches.
+        Keys(g, Key.Down);
+        Assert.Equal(OverlayHostActivity.AcceptButton, Focus(g));
+        Keys(g, Key.Enter);
+        Assert.False(host.IsOpen(OverlayHostActivity.PrivacyPanel));
+
+        Keys(g, Key.Down);
+        Assert.Equal("StartBtn", Focus(g));
+        Keys(g, Key.Enter);                                   // a fresh install: role selection
+        Keys(g, Key.Down);
+        Assert.Equal("ContinueBtn", Focus(g));                // the panel's first stop
+        Keys(g, Key.Up);
+        Assert.Equal("Role_2", Focus(g));
+        Keys(g, Key.Enter);
+        Assert.Equal(2, BaseMonoManager.ManagerVars.GetManagerVars().showHuman);
+        Keys(g, Key.Down);
+        Assert.Equal("ContinueBtn", Focus(g));
+        Keys(g, Key.Enter);
+
+        // Escape steps back one panel, and the focus finds its way again.
+        Keys(g, Key.Escape);
+        Assert.Equal("ChoseRolePanel", TopPanel());
+        Keys(g, Key.Down, Key.Enter);
+        Assert.Equal("ChoseLevelPanel", TopPanel());
+        Keys(g, Key.Down);
+        Assert.Equal("StartBtn", Focus(g));
+        Keys(g, Key.Enter);
+        for (int i = 0; i < 400 && g.W.Scenes.ActiveScene.Name != LevelScene.Name; i++) g.W.Step(1f / 60f);
+        Assert.Equal(LevelScene.Name, g.W.Scenes.ActiveScene.Name);
+        g.W.StepSeconds(2f);
+        Assert.True(RogueLikeCtrl.Instance.playerFix!.ActiveSelf);
+
+        // In the run the arrows steer: the pause button is not a focus stop.
+        Keys(g, Key.Left);
+        Assert.Null(Focus(g));
+        Keys(g, Key.Escape);
+        Assert.NotNull(SceneObject.Find("PausePanel"));
+        Keys(g, Key.Up);
+        Assert.Equal("Again", Focus(g));
+        Keys(g, Key.Down);
+        Assert.Equal("Back", Focus(g));
+        Keys(g, Key.Enter);
+        g.W.StepFrames(2);
+        Assert.Equal(MenuScene.Name, g.W.Scenes.ActiveScene.Name);
+        Assert.Equal(1f, g.W.Time.TimeScale);
+        Assert.DoesNotContain("ESC_0", host.Requests);
+
+        // On the title Escape is the phone's back key: the host asks before quitting.
+        Keys(g, Key.Escape);
+        Assert.True(host.IsOpen(OverlayHostActivity.QuitPanel));
+        Keys(g, Key.Escape);
+        Assert.False(host.IsOpen(OverlayHostActivity.QuitPanel));
+        Assert.False(g.W.QuitRequested);
+    }
+
+    private static string TopPanel()
+        => SceneObject.Find(MenuScene.PanelsName)!.Transform.Children.Last(c => c.SceneObject.ActiveSelf).Name;
+}
