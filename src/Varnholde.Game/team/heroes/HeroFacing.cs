@@ -9,14 +9,14 @@ public static class HeroFacing
     public const float StickTurnSeconds = 0.2f;
 
     /// <summary>With a target, face it at once; without one, turn toward the stick's last direction.</summary>
-    public static void FaceTargetOrStick(Transform hero, SceneObject? target)
+    public static void FaceTargetOrStick(Transform hero, SceneObject? target, IStickHeading? stick)
     {
         if (target is not null)
         {
             PosLookAt.RotationAt(hero, target.Transform.Position);
             return;
         }
-        float h = hero.SceneObject.GetComponent<IStickHeading>()?.RoteForWard() ?? 0f;
+        float h = stick?.RoteForWard() ?? 0f;
         // A heading of 0 is the stick at rest, so straight up never turns the hero.
         if (h == 0f) return;
         while (h < 0f) h += 360f;

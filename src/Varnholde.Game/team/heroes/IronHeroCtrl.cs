@@ -33,6 +33,7 @@ public abstract class IronHeroCtrl : Behaviour, IWeaponCycle
 
     [NonCloned] private readonly HeroIcon _weaponIcon = new();
     [NonCloned] private readonly HeroIcon _skillIcon = new();
+    [NonCloned] private IStickHeading? _stickHeading;
 
     /// <summary>The weapon record in use (each hero keeps it in its own named field).</summary>
     protected abstract BullectInfo? Weapon { get; }
@@ -61,6 +62,7 @@ public abstract class IronHeroCtrl : Behaviour, IWeaponCycle
 
     protected override void OnFirstFrame()
     {
+        _stickHeading = GetComponent<IStickHeading>();
         TakeRecords(RogueLikeCtrl.Instance);
         _atkMagazine = Weapon!.atkMagazine;
         OnRecordsTaken();
@@ -74,7 +76,7 @@ public abstract class IronHeroCtrl : Behaviour, IWeaponCycle
         BullectInfo r = Weapon;
 
         SceneObject? target = WeaponCycle.FindTarget(Transform, r.atkArea);
-        HeroFacing.FaceTargetOrStick(Transform, target);
+        HeroFacing.FaceTargetOrStick(Transform, target, _stickHeading);
         WeaponCycle.Step(this, r, target, Time.DeltaTime);
 
         SkillStep();
