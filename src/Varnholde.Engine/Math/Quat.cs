@@ -30,8 +30,12 @@ public struct Quat : IEquatable<Quat>
     /// </summary>
     public static Quat Euler(float pitch, float heading, float roll)
     {
-        float hh = heading * Mathf.Deg2Rad * 0.5f, hp = pitch * Mathf.Deg2Rad * 0.5f, hr = roll * Mathf.Deg2Rad * 0.5f;
-        float sh = MathF.Sin(hh), ch = MathF.Cos(hh), sp = MathF.Sin(hp), cp = MathF.Cos(hp), sr = MathF.Sin(hr), cr = MathF.Cos(hr);
+        // An angle of exactly +0 turns by sin 0 = 0 and cos 0 = 1: no need to ask for them (animated
+        // parts mostly swing about one axis).
+        float sh = 0f, ch = 1f, sp = 0f, cp = 1f, sr = 0f, cr = 1f;
+        if (BitConverter.SingleToInt32Bits(heading) != 0) { float a = heading * Mathf.Deg2Rad * 0.5f; sh = MathF.Sin(a); ch = MathF.Cos(a); }
+        if (BitConverter.SingleToInt32Bits(pitch) != 0) { float a = pitch * Mathf.Deg2Rad * 0.5f; sp = MathF.Sin(a); cp = MathF.Cos(a); }
+        if (BitConverter.SingleToInt32Bits(roll) != 0) { float a = roll * Mathf.Deg2Rad * 0.5f; sr = MathF.Sin(a); cr = MathF.Cos(a); }
         // heading * pitch
         float ax = ch * sp, ay = sh * cp, az = -(sh * sp), aw = ch * cp;
         // (heading * pitch) * roll

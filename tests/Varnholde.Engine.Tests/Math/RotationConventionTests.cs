@@ -96,6 +96,8 @@ public class RotationConventionTests
     [InlineData(17.3f, 241f, -8.25f)]
     [InlineData(-90f, 90f, 180f)]
     [InlineData(359.9f, -720.1f, 1e-3f)]
+    [InlineData(-0f, 5f, -0f)]
+    [InlineData(0f, -0f, 12f)]
     public void Euler_is_heading_times_pitch_times_roll_to_the_bit(float pitch, float heading, float roll)
     {
         Quat product = Quat.AngleAxis(heading, Vec3.Up) * Quat.AngleAxis(pitch, Vec3.Right) * Quat.AngleAxis(roll, Vec3.Forward);
