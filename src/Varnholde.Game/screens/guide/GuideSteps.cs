@@ -37,6 +37,7 @@ public sealed class GuideSteps : Behaviour
     [NonCloned] private int _outsideTaps;
     [NonCloned] private bool _listening;
     [NonCloned] private bool _stage;
+    [NonCloned] private bool _letGo;
 
     public static bool IsDone(World world, string key) => world.Settings.GetString(key) == "1";
 
@@ -64,6 +65,12 @@ public sealed class GuideSteps : Behaviour
         if (Scripted(World) || (_stage && !showInStages)) return;
         if (Live() is not { } live) return;
         guide = live;
+        if (_letGo)
+        {
+            _letGo = false;
+            if (_showing != Step.None) Finish(_showing == Step.Stick ? StickKey : GetKey);
+            return;
+        }
         bool panelUp = levelUpPanel is not null && levelUpPanel.ActiveInHierarchy;
         switch (_showing)
         {
@@ -107,7 +114,7 @@ public sealed class GuideSteps : Behaviour
             mask.AddListener(OnMaskTapped);
             _listening = true;
         }
-        if (_showing != step) _outsideTaps = 0;
+        if (_showing != step) { _outsideTaps = 0; _letGo = false; }
         _showing = step;
         _get = step == Step.Get ? target : null;
         _from = team?.Transform.Position ?? Vec3.Zero;
@@ -121,7 +128,8 @@ public sealed class GuideSteps : Behaviour
     private void OnMaskTapped()
     {
         if (_showing == Step.None) return;
-        if (++_outsideTaps >= TapsToLetGo) Finish(_showing == Step.Stick ? StickKey : GetKey);
+        // Let go on the next frame: the task's own replay of this tap would show the mask again.
+        if (++_outsideTaps >= TapsToLetGo) _letGo = true;
     }
 
     private void Finish(string key)
