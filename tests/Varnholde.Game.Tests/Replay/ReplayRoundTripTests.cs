@@ -65,4 +65,23 @@ public class ReplayRoundTripTests
         Assert.True(replay.DivergedAt > 0);
         Assert.Contains(log, l => l.Contains("differs from the recording at frame", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_run_starts_alike_however_much_randomness_the_session_used_before_it()
+    {
+        // A level built a step a frame behind the loading screen gets its run seed only as it becomes
+        // the scene; that replays exactly only while building the level takes no random numbers.
+        static (ulong Random, uint State) After(int drawnBefore)
+        {
+            using var g = new GameWorld(seed: 6);
+            for (int i = 0; i < drawnBefore; i++) g.W.Random.NextUInt();
+            g.W.Scenes.LoadNow(Content.LevelScene.Name);
+            var report = new RunReport();
+            g.W.StepFrames(20 * 60);
+            _ = report.Controller;
+            return (g.W.Random.Fingerprint, report.Digest(g.W));
+        }
+
+        Assert.Equal(After(0), After(1000));
+    }
 }
