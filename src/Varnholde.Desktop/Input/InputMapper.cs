@@ -35,7 +35,11 @@ public static class InputMapper
         {
             // The server reports presses anywhere on the screen; only those over the window are ours.
             int presses = rawPresses.TakeLeftPresses();
-            if (Raylib.IsCursorOnScreen()) latch.PointerPressed(presses);
+            if (Raylib.IsCursorOnScreen())
+            {
+                latch.PointerPressed(presses);
+                held |= rawPresses.LeftHeld;
+            }
         }
         else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) latch.PointerPressed(1);
 

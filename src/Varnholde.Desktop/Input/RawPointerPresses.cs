@@ -34,7 +34,8 @@ public sealed unsafe class RawPointerPresses : IDisposable
                 return null;
             }
             byte* bits = stackalloc byte[4];
-            bits[XiRawButtonPressByte] = XiRawButtonPressBit;
+            bits[X11.XiRawButtonPress >> 3] |= (byte)(1 << (X11.XiRawButtonPress & 7));
+            bits[X11.XiRawButtonRelease >> 3] |= (byte)(1 << (X11.XiRawButtonRelease & 7));
             var mask = new X11.XIEventMask { DeviceId = X11.XiAllMasterDevices, MaskLen = 4, Mask = bits };
             _ = X11.XISelectEvents(display, X11.XDefaultRootWindow(display), &mask, 1);
             _ = X11.XFlush(display);
@@ -46,8 +47,11 @@ public sealed unsafe class RawPointerPresses : IDisposable
         }
     }
 
-    private const int XiRawButtonPressByte = X11.XiRawButtonPress >> 3;
-    private const byte XiRawButtonPressBit = 1 << (X11.XiRawButtonPress & 7);
+    /// <summary>
+    /// Whether the server last reported the left button down. A press can reach this connection before
+    /// raylib's poll has seen it; counted as held then, it is not taken for a quick click and seen twice.
+    /// </summary>
+    public bool LeftHeld { get; private set; }
 
     /// <summary>Left-button presses since the last call.</summary>
     public int TakeLeftPresses()
@@ -60,7 +64,11 @@ public sealed unsafe class RawPointerPresses : IDisposable
             _ = X11.XNextEvent(_display, ev);
             var cookie = (X11.GenericEventCookie*)ev;
             if (cookie->Type != X11.GenericEvent || cookie->Extension != _opcode || X11.XGetEventData(_display, ev) == 0) continue;
-            if (cookie->EvType == X11.XiRawButtonPress && ((X11.RawEventHead*)cookie->Data)->Detail == LeftButton) presses++;
+            if (((X11.RawEventHead*)cookie->Data)->Detail == LeftButton)
+            {
+                if (cookie->EvType == X11.XiRawButtonPress) { presses++; LeftHeld = true; }
+                else if (cookie->EvType == X11.XiRawButtonRelease) LeftHeld = false;
+            }
             X11.XFreeEventData(_display, ev);
         }
         return presses;

@@ -10,6 +10,7 @@ internal static unsafe class X11
 
     public const int GenericEvent = 35;
     public const int XiRawButtonPress = 15;
+    public const int XiRawButtonRelease = 16;
     public const int XiAllMasterDevices = 1;
     /// <summary>An XEvent is a union of 24 longs.</summary>
     public const int EventSize = 24 * 8;
