@@ -229,6 +229,20 @@ public class DrawToolsTests
     }
 
     [Fact]
+    public void A_sheet_of_no_rows_counts_as_one_instead_of_dividing_by_zero()
+    {
+        (World w, LineRenderContrl c, _) = LineWorld(c => { c.TexSheetCount = 0; c.TexSheetTotalTime = 0.5f; });
+        using (w)
+        {
+            w.StepFrames(90);
+            Assert.Equal([1f], c.sheetCoordinates);
+            Assert.Equal(1f, c.texOffset.Y);
+            Assert.Equal(new Vec2(-1f, 1f), c.mat!.GetTextureScale(LineRenderContrl.MainTex));
+            Assert.True(float.IsFinite(c.texOffset.X));
+        }
+    }
+
+    [Fact]
     public void Without_a_material_the_line_still_follows_its_target_but_nothing_moves_on_it()
     {
         (World w, LineRenderContrl c, SceneObject target) = LineWorld(c => c.TargetOffset = new Vec3(0f, 1f, 0f), material: false);
