@@ -51,6 +51,17 @@ public static class GuideContent
         return task;
     }
 
+    /// <summary>The very first start's step in the menu: the title's start button.</summary>
+    public static TitleGuide BuildTitleStep(SceneObject panels)
+    {
+        YinDaoTask task = Build(unscaledTime: true);
+        TitleGuide step = new SceneObject("TitleGuide").AddComponent<TitleGuide>();
+        step.guide = task;
+        step.startBtn = panels.Transform.Find("StartPanel/StartBtn")?.SceneObject;
+        step.coveringPanels = panels.Transform.Children.Where(c => c.Name != "StartPanel").Select(c => c.SceneObject).ToArray();
+        return step;
+    }
+
     /// <summary>The first run's steps in the level: the joystick, then the first card panel's "Get".</summary>
     public static GuideSteps BuildLevelSteps(SceneObject canvasObject, SceneObject team)
     {

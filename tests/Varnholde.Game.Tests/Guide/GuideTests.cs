@@ -274,3 +274,33 @@ public class GuideTests
         Assert.True(GuideSteps.IsDone(run.W, GuideSteps.StickKey));
     }
 }
+
+public class TitleGuideTests
+{
+    private static SceneObject? GuideObject() => SceneObject.FindObjectOfType<YinDaoTask>(true)?.SceneObject;
+
+    [Fact]
+    public void The_very_first_start_points_at_the_titles_start_button_until_it_is_pressed_and_never_again()
+    {
+        using var g = new GameWorld(seed: 3);
+        g.W.Scenes.LoadNow(Varnholde.Game.Content.Menu.MenuScene.Name);
+        g.W.StepSeconds(1.5f);
+        YinDaoTask task = SceneObject.FindObjectOfType<YinDaoTask>()!;
+        Assert.Equal("StartBtn", task.game!.Name);
+        UIRect start = task.game.GetComponent<UIRect>()!;
+        // The talent button beside it is behind the mask; the start button is in the hole.
+        Vec2 talent = SceneObject.Find("TalentBtn")!.GetComponent<UIRect>()!.ScreenRect.Center;
+        Assert.True(task.guideController!.IsRaycastLocationValid(talent, null));
+        Assert.False(task.guideController.IsRaycastLocationValid(start.ScreenRect.Center, null));
+
+        g.W.Input.Tap(start.ScreenRect.Center);
+        g.W.StepFrames(3);
+        Assert.False(GuideObject()!.ActiveSelf);
+        Assert.True(GuideSteps.IsDone(g.W, TitleGuide.StartKey));
+        Assert.True(SceneObject.Find("ChoseRolePanel")!.ActiveSelf);   // the press went on to the roles
+
+        g.W.Scenes.LoadNow(Varnholde.Game.Content.Menu.MenuScene.Name);
+        g.W.StepSeconds(2f);
+        Assert.False(GuideObject()?.ActiveSelf ?? false);
+    }
+}

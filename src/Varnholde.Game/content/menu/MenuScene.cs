@@ -60,5 +60,6 @@ public static class MenuScene
         RolePanelContent.Build(panels);
         LevelPanelContent.Build(panels);
         LoadingPanelContent.Build(canvasObject);
+        GuideContent.BuildTitleStep(panels);
     }
 }
