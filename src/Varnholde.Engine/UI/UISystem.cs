@@ -207,7 +207,8 @@ public sealed class UISystem : WorldSystem
         else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) dir = new Vec2(-1f, 0f);
         else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) dir = new Vec2(1f, 0f);
         bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
-        if (Focused is not null && !Focused.IsActiveAndEnabled) Focused = null;
+        // A focus whose button went away or got covered (a card opened over its panel) is dropped.
+        if (Focused is not null && !StillReachable(Focused)) Focused = null;
         if (dir == Vec2.Zero && !submit) return false;
 
         IReadOnlyList<Button> reach = Focusable();
@@ -226,6 +227,15 @@ public sealed class UISystem : WorldSystem
         Button? next = Nearest(reach, Centre(Focused), dir, Focused);
         if (next is not null) Focused = next;
         return true;
+    }
+
+    private bool StillReachable(Button b)
+    {
+        if (b.IsDestroyed || !b.IsActiveAndEnabled || !b.Interactable) return false;
+        UIRect? r = b.GetComponent<UIRect>();
+        if (r is null || !r._interactable) return false;
+        UIRect? top = Raycast(r._screenRect.Center);
+        return top is not null && FindClickTarget(top.SceneObject, top.Canvas) == b.SceneObject;
     }
 
     private static Vec2 Centre(Button b) => b.GetComponent<UIRect>()!._screenRect.Center;

@@ -29,7 +29,7 @@ public static partial class Texts
     public static readonly Phrase LevelStart = new("开始战斗", "Fight");
 
     // Shared by the menu panels.
-    public static readonly Phrase Back = new("返回", "Back");
+    public static readonly Phrase Back = new("◀ 返回", "◀ Back");
     public static readonly Phrase Loading = new("加载中…", "Loading…");
 
     // Pause panel.

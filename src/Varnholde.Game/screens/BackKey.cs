@@ -25,9 +25,19 @@ public static class BackKey
         State s = w.Service(static () => new State());
         if (s.TakenFrame == w.Time.FrameCount) return false;
         if (GalleryBack.ClaimsBackKey(w)) return false;
-        if (w.TryService<IHostActivity>() is OverlayHostActivity { AnyOpen: true }) return false;
+        if (HostPanelShown()) return false;
         s.TakenFrame = w.Time.FrameCount;
         return true;
+    }
+
+    /// <summary>True while one of the host's cards is up, whichever host wraps the overlay.</summary>
+    public static bool HostPanelShown()
+    {
+        SceneObject? overlay = SceneObject.Find(OverlayHostActivity.CanvasName);
+        if (overlay is null) return false;
+        foreach (Transform t in overlay.Transform.Children)
+            if (t.SceneObject.ActiveSelf && !t.SceneObject.IsDestroyed) return true;
+        return false;
     }
 
     /// <summary>True when a game panel took this frame's press.</summary>

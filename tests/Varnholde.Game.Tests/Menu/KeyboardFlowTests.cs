@@ -85,6 +85,36 @@ public class KeyboardFlowTests
         Assert.False(g.W.QuitRequested);
     }
 
+    /// <summary>A host that shows the overlay's cards through another object, as the desktop's does.</summary>
+    private sealed class WrappedHost(OverlayHostActivity overlay) : IHostActivity
+    {
+        public void ReciveStart(string request) => overlay.ReciveStart(request);
+    }
+
+    [Fact]
+    public void While_a_host_card_covers_a_menu_panel_escape_and_the_focus_go_to_the_card()
+    {
+        using var g = new GameWorld(seed: 2);
+        g.W.Settings.SetString(OverlayHostActivity.PrivacyAcceptedKey, "1");
+        var overlay = new OverlayHostActivity(g.W);
+        g.W.SetService<IHostActivity>(new WrappedHost(overlay));
+        g.W.Scenes.LoadNow(GameContent.FirstScene);
+        g.W.StepFrames(3);
+        Keys(g, Key.Down, Key.Enter);
+        Assert.Equal("ChoseRolePanel", TopPanel());
+        Keys(g, Key.Down);
+        Assert.Equal("ContinueBtn", Focus(g));
+
+        overlay.ReciveStart("ChaPing_0");
+        g.W.StepFrames(2);
+        Assert.Null(Focus(g));                               // the covered button loses the focus
+        Keys(g, Key.Down);
+        Assert.Equal(OverlayHostActivity.CloseButton, Focus(g));
+        Keys(g, Key.Escape);
+        Assert.False(overlay.IsOpen(OverlayHostActivity.InterstitialPanel));
+        Assert.Equal("ChoseRolePanel", TopPanel());           // the panel under the card stayed
+    }
+
     private static string TopPanel()
         => SceneObject.Find(MenuScene.PanelsName)!.Transform.Children.Last(c => c.SceneObject.ActiveSelf).Name;
 }

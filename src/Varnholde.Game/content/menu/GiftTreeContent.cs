@@ -30,7 +30,7 @@ public static class GiftTreeContent
         tree.sprieIcon = [.. Icons];
 
         var group = new SceneObject("LevelUpGroup", panel);
-        group.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, 150f), new Vec2(1100f, 230f));
+        group.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, 128f), new Vec2(1100f, 230f));
         var buttons = new Button[5];
         for (int i = 0; i < 5; i++) buttons[i] = Track(group, i, -420f + i * 210f);
         (tree.expLevelUpBtn, tree.damageUpBtn, tree.moneyUpBtn, tree.hpUpBtn, tree.speedUpBtn) = (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4]);

@@ -29,7 +29,7 @@ public static class MenuKit
 
     /// <summary>The back button, top left.</summary>
     public static Button BackButton(SceneObject panel)
-        => Button(panel, "CloseBtn", 0f, 1f, new Vec2(34f, -30f), new Vec2(170f, 66f), Grey, Texts.Back, 30, Color.White, "arrow");
+        => Button(panel, "CloseBtn", 0f, 1f, new Vec2(34f, -30f), new Vec2(170f, 66f), Grey, Texts.Back, 30, Color.White);
 
     /// <summary>A round coin counter, top right; returns its number.</summary>
     public static Text CoinBox(SceneObject panel)
