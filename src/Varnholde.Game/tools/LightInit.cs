@@ -19,7 +19,9 @@ public sealed class LightInit : Behaviour
 
     protected override void OnFirstFrame()
     {
-        _ctrl = BaseMonoManger<RogueLikeCtrl>.Instance;
+        // Found, never made: asking the singleton would create a run controller in a scene without a run.
+        _ctrl = BaseMonoManger<RogueLikeCtrl>.HasInstance ? BaseMonoManger<RogueLikeCtrl>.Instance : SceneObject.FindObjectOfType<RogueLikeCtrl>();
+        if (_ctrl is null) return;
         List<SceneObject> list = _ctrl._lightShows;
         list.Remove(SceneObject);
         if (SceneObject.Name == HeadLightName) list.Insert(0, SceneObject);

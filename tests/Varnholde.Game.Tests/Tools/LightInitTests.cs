@@ -71,4 +71,14 @@ public class LightInitTests
         LightInit.SwitchByPriority(list, list.Count);
         Assert.True(extra.ActiveSelf);
     }
+
+    [Fact]
+    public void Outside_a_run_a_light_is_left_alone_and_no_run_controller_appears()
+    {
+        using var g = new GameWorld(content: false);
+        SceneObject lamp = AddLight("LampLight");
+        g.W.StepFrames(2);
+        Assert.True(lamp.ActiveSelf);
+        Assert.Null(SceneObject.FindObjectOfType<Varnholde.Game.Run.RogueLikeCtrl>());
+    }
 }
