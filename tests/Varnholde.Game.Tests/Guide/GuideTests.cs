@@ -304,3 +304,25 @@ public class TitleGuideTests
         Assert.False(GuideObject()?.ActiveSelf ?? false);
     }
 }
+
+public class GuideAcrossScenesTests
+{
+    [Fact]
+    public void The_guide_kept_from_the_menu_points_at_the_levels_joystick_and_a_second_one_never_shows()
+    {
+        using var g = new GameWorld(seed: 5);
+        g.W.Scenes.LoadNow(Varnholde.Game.Content.Menu.MenuScene.Name);
+        g.W.StepSeconds(1.5f);
+        YinDaoTask fromMenu = SceneObject.FindObjectOfType<YinDaoTask>()!;
+        g.W.Input.Tap(fromMenu.game!.GetComponent<UIRect>()!.ScreenRect.Center);
+        g.W.StepFrames(3);
+
+        g.W.Scenes.LoadNow(LevelScene.Name);
+        g.W.StepSeconds(3.5f);
+        YinDaoTask[] live = SceneObject.FindObjectsOfType<YinDaoTask>();
+        YinDaoTask shown = Assert.Single(live);
+        Assert.Same(fromMenu, shown);
+        Assert.Equal("Joystick", shown.game!.Name);
+        Assert.False(shown.game.IsDestroyed);
+    }
+}
