@@ -11,6 +11,8 @@ public sealed class ReplayHeader
     public const string OverlayHost = "overlay";
 
     public string game { get; set; } = GameVersion.Current;
+    /// <summary>Digest of the tuning tables the run was played with (<see cref="TuningFingerprint"/>).</summary>
+    public string tables { get; set; } = "";
     /// <summary>When the run started (UTC, ISO 8601); for people, never read by the game.</summary>
     public string recorded { get; set; } = "";
     public string scene { get; set; } = "";

@@ -45,6 +45,9 @@ public sealed class ReplayPlayer : IInputPlayback, IInputRecorder
         ReplayHeader h = file.Header;
         if (!world.Scenes.IsRegistered(h.scene)) throw new ReplayFormatException($"recorded in a scene this game does not have (\"{h.scene}\")");
         world.MakeCurrent();
+        string tables = TuningFingerprint.Current();
+        if (h.tables != tables)
+            throw new ReplayFormatException($"recorded with other tuning tables (digest {h.tables}) than this game's {Path.Combine(Modularity.DataManager.DataRoot, Modularity.DataManager.DataFolder)} (digest {tables})");
         var player = new ReplayPlayer(world, file);
         world.SetService(player);
         world.SetService(OptionsFor(h));

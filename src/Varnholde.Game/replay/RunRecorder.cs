@@ -64,6 +64,7 @@ public sealed class RunRecorder : IInputRecorder
         SettingsStore settings = _world.Settings;
         var header = new ReplayHeader
         {
+            tables = TuningFingerprint.Current(),
             recorded = DateTime.UtcNow.ToString("o", System.Globalization.CultureInfo.InvariantCulture),
             scene = scene,
             seed = seed,

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Varnholde.Engine;
 using Varnholde.Game.Replay;
 using Varnholde.Game.Run;
 using Varnholde.Game.Team;
@@ -83,5 +84,21 @@ public class ReplayRoundTripTests
         }
 
         Assert.Equal(After(0), After(1000));
+    }
+
+    [Fact]
+    public void A_replay_recorded_with_other_tuning_tables_is_refused_before_the_level_loads()
+    {
+        byte[] recorded = Replays.Session(seed: 5, frames: 3 * 60).LastReplay!;
+        Assert.Equal(TuningFingerprint.Of(Path.Combine(AppContext.BaseDirectory, "data")), ReplayFile.Decode(recorded).Header.tables);
+        ReplayFile edited = ReplayFile.Decode(Replays.WithHeader(recorded, h => h.tables = "0123456789abcdef"));
+
+        using var w = new World(edited.Header.seed, new SettingsStore());
+        Content.GameContent.Register(w);
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayPlayer.Start(w, edited));
+
+        Assert.StartsWith("recorded with other tuning tables (digest 0123456789abcdef)", e.Message, StringComparison.Ordinal);
+        Assert.Null(w.TryService<ReplayPlayer>());
+        Assert.Null(SceneObject.FindObjectOfType<RogueLikeCtrl>(includeInactive: true));
     }
 }
