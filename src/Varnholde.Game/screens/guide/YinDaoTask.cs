@@ -27,7 +27,11 @@ public sealed class YinDaoTask : BaseMonoManger<YinDaoTask>
     protected override void OnFirstFrame()
     {
         if (game is not null) EventYinDao(game, ShrinkSeconds);
-        GetComponent<Button>()?.AddListener(() => { if (game is not null) EventYinDao(game, ShrinkSeconds); });
+        GetComponent<Button>()?.AddListener(() =>
+        {
+            if (BaseMonoManger<AudioManager>.HasInstance) AudioManager.Instance.PlayBtnAudio();
+            if (game is not null) EventYinDao(game, ShrinkSeconds);
+        });
     }
 
     public void EventYinDao(SceneObject neddUI, float tim)
