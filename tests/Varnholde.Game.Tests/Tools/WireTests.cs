@@ -83,6 +83,24 @@ public class WireTests
     }
 
     [Fact]
+    public void With_the_wireframes_on_the_wire_shows_its_straight_line_and_three_five_unit_guides_every_frame()
+    {
+        (World world, Wire wire) = OpenScene();
+        using (world)
+        {
+            DebugDraw draw = world.System<DebugDraw>();
+            world.StepFrames(3);
+            Assert.Empty(draw.Lines);
+            draw.ShowVolumes = true;
+            world.StepFrames(3);
+            Vec3 s = wire.startPos!.Transform.Position, e = wire.endPos!.Transform.Position;
+            Assert.Contains(draw.Lines, l => l.Color == Color.White && l.From == s && l.To == e);
+            foreach (Color c in new[] { Color.Red, Color.Blue, Color.Green })
+                Assert.Contains(draw.Lines, l => l.Color == c && l.From == s && MathF.Abs(Vec3.Distance(l.From, l.To) - 5f) < 1e-3f);
+        }
+    }
+
+    [Fact]
     public void The_wire_hides_three_seconds_after_it_is_shown_and_a_new_showing_waits_again()
     {
         (World world, Wire wire) = OpenScene();

@@ -32,6 +32,8 @@ public sealed class Wire : Behaviour
     /// <summary>How many times the wire has been drawn (a diagnostic: it only redraws on movement).</summary>
     public int DrawCount { get; private set; }
 
+    private DebugDraw? _debug;
+
     protected override void OnCreate()
     {
         lr = GetComponent<LineRenderer>() ?? SceneObject.AddComponent<LineRenderer>();
@@ -40,6 +42,7 @@ public sealed class Wire : Behaviour
         collidersParent ??= Transform.Find("Colliders")?.SceneObject;
         startPos ??= Transform.Find("Start")?.SceneObject;
         endPos ??= Transform.Find("End")?.SceneObject;
+        _debug = World.System<DebugDraw>();
     }
 
     protected override void OnActivate() => StartRoutine(HideLater());
@@ -54,12 +57,12 @@ public sealed class Wire : Behaviour
     {
         if (startPos is null || endPos is null) return;
         Vec3 s = startPos.Transform.Position, e = endPos.Transform.Position;
+        if (_debug is { ShowVolumes: true } debug) DrawGuides(debug, s, e);
         if (Vec3.Approximately(s, tempStartPos) && Vec3.Approximately(e, tempEndPos)) return;
         controlPos = CalcControlPos(s, e, offset);
         DrawWire(controlPos, segment);
         tempStartPos = s;
         tempEndPos = e;
-        if (World.System<DebugDraw>().ShowVolumes) DrawGuides(s, e);
     }
 
     /// <summary>The midpoint lifted by <paramref name="offset"/> square to the wire, toward up; the midpoint for a vertical wire.</summary>
@@ -113,9 +116,8 @@ public sealed class Wire : Behaviour
     }
 
     // The straight line and the three 5-unit direction lines, in the debug drawing.
-    private void DrawGuides(Vec3 s, Vec3 e)
+    private static void DrawGuides(DebugDraw draw, Vec3 s, Vec3 e)
     {
-        DebugDraw draw = World.System<DebugDraw>();
         draw.Line(s, e, Color.White);
         Vec3 d = e - s;
         draw.Line(s, s + d.Normalized * 5f, Color.Red);
