@@ -45,6 +45,7 @@ public static class DiePanelContent
 
         pane.back = PanelKit.Button(panel, "Back", 0.5f, 0.5f, new Vec2(-310f, -229f), new Vec2(250f, 74f), new Color(0.36f, 0.4f, 0.5f, 1f), Texts.DieBack, 32, Color.White);
         pane.again = PanelKit.Button(panel, "Again", 0.5f, 0.5f, new Vec2(0f, -229f), new Vec2(270f, 80f), Color.FromHex("#46C85A"), Texts.DieAgain, 36, Color.White);
+        pane.again.FocusFirst = true;
         Button keep = PanelKit.Button(panel, "KeepReplay", 0.5f, 0.5f, new Vec2(-330f, 275f), new Vec2(270f, 48f), new Color(0.22f, 0.5f, 0.78f, 1f), Texts.KeepReplay, 22, Color.White);
         KeepReplayButton keeper = keep.SceneObject.AddComponent<KeepReplayButton>();
         keeper.button = keep;

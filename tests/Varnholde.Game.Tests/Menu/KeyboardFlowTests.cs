@@ -85,6 +85,41 @@ public class KeyboardFlowTests
         Assert.False(g.W.QuitRequested);
     }
 
+    [Fact]
+    public void The_card_panel_and_the_summary_answer_the_keys_too()
+    {
+        using var t = new Progression.CardTable();
+        t.Open();
+        t.Run.Seconds(0.6f);
+        void Press(Key k) { t.W.Input.PressKey(k); t.W.StepFrames(2); }
+        string? Focused() => t.W.System<UISystem>().Focused?.SceneObject.Name;
+
+        Press(Key.Down);
+        Assert.Equal(t.Card(1).Name, Focused());            // the middle card, nearest the centre
+        Press(Key.Left);
+        Assert.Equal(t.Card(0).Name, Focused());
+        Press(Key.Enter);                                   // picks the card: its "Get" button shows
+        t.Run.Seconds(0.5f);
+        Button get = Varnholde.Game.Progression.RankUp.GetButton(t.Card(0))!;
+        Assert.True(get.SceneObject.ActiveInHierarchy);
+        while (Focused() != get.SceneObject.Name && t.W.Time.FrameCount < 10000) Press(Key.Down);
+        Press(Key.Enter);
+        t.Run.Seconds(0.5f);
+        Assert.False(t.Panel.ActiveSelf);
+        Assert.Equal(1f, t.W.Time.TimeScale);
+
+        t.Run.Panel("DiePanel").SetActive(true);
+        t.Run.Seconds(1f);
+        Press(Key.Up);
+        Assert.Equal("Again", Focused());
+        Press(Key.Right);
+        Assert.Equal("Talent", Focused());
+        Press(Key.Enter);
+        t.W.StepFrames(2);
+        Assert.Equal(MenuScene.Name, t.W.Scenes.ActiveScene.Name);
+        Assert.Equal("GiftTree", TopPanel());
+    }
+
     /// <summary>A host that shows the overlay's cards through another object, as the desktop's does.</summary>
     private sealed class WrappedHost(OverlayHostActivity overlay) : IHostActivity
     {

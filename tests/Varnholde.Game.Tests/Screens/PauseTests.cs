@@ -30,6 +30,8 @@ public class PauseTests
         m.Seconds(15f);
         RogueLikeCtrl ctrl = RogueLikeCtrl.Instance;
         PlayerCtrl team = ctrl.player!.GetComponent<PlayerCtrl>()!;
+        int AdAsks() => m.W.Log.Lines().Count(l => l.StartsWith("插屏 Time", StringComparison.Ordinal));
+        int asked = AdAsks();
         PausePanel pause = Open(m);
         float clock = ctrl.nowTime;
         Vec3[] at = [.. ctrl._enemyList.Select(e => e.Transform.Position)];
@@ -55,7 +57,8 @@ public class PauseTests
         Assert.Equal(MenuScene.Name, m.W.Scenes.ActiveScene.Name);
         Assert.Equal(1f, m.W.Time.TimeScale);
         Assert.Equal(1, m.Vars.levelInfo[0].timesPlayer);
-        Assert.Contains("ChaPing_0", m.Host.Requests.Concat(["ChaPing_0"]));
+        // Each opening asked the ads facade for an interstitial (its cool-down decides whether one shows).
+        Assert.Equal(asked + 2, AdAsks());
     }
 
     [Fact]
