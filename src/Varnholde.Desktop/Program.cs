@@ -28,7 +28,7 @@ public static class Program
             Console.Error.WriteLine($"error: {badShot}");
             return ExitCodes.Usage;
         }
-        if (!options.Headless && DisplayCheck.Problem() is string noDisplay)
+        if (!options.Headless && options.Balance is null && DisplayCheck.Problem() is string noDisplay)
         {
             Console.Error.WriteLine($"error: {noDisplay}");
             return ExitCodes.NoDisplay;

@@ -31,6 +31,17 @@ public static class EnemyContent
     private static readonly Kind Acid = new(EnemyLook.Acid, 3.2f, 0.2f, 1f, 1.8f, new V2Int(0, 1), 0.6f, 1.8f, 0.62f, 1.2f, 18f, Bursts: true);
     private static readonly Kind BossKind = new(EnemyLook.Boss, 2.7f, 0.1f, 2.6f, 4f, new V2Int(25, 41), 0.95f, 3.8f, 1.7f, 1.5f, 22f, Boss: true);
 
+    /// <summary>The strike damage authored for the template of that name, or null for another name.</summary>
+    public static V2Int? AuthoredDamage(string templateName) => templateName switch
+    {
+        "EnemyNormal" => Standard.Damage,
+        "FasterEnemyNormal" => Fast.Damage,
+        "FasterEnemyFarst" => Rapid.Damage,
+        "SuanYeEnemyFarst" => Acid.Damage,
+        "SuanYeEnemyBoss" => BossKind.Damage,
+        _ => null,
+    };
+
     private static readonly Color BossRingColour = Color.FromHex("#D23CFF").WithAlpha(0.9f);
 
     private sealed class Built

@@ -107,6 +107,9 @@ public static class LevelScene
         ctrl.bornType = BornType.无序刷怪;
         ctrl.wuxu = DefaultSchedule();
         EnemyContent.Build(ctrl);
+        ctrlObject.AddComponent<Varnholde.Game.Content.Level.SpawnRamp>().ctrl = ctrl;
+        // A damage number of an enemy that a house hides from the camera would float on the roof: it is not shown.
+        ctrl.hidesPoint = p => Camera.Main is { } cam && Varnholde.Game.Content.Level.TownLevel.HiddenByHouse(cam.Transform.Position, p);
         yield return 0.5f;
         LaserHeroContent.Build(ctrl);
         ShotgunHeroContent.Build(ctrl);

@@ -196,8 +196,8 @@ public class EnemyMove : Behaviour, IHumanHealth
         if (hp <= 0) return true;
         RogueLikeCtrl ctrl = RogueLikeCtrl.Instance;
         hp -= Mathf.RoundToInt(damage * ctrl.DamageTalentTree.nowInfo);
-        ctrl.InitWorldUI(Transform.Position, moreAtk ? UIType.GET_ATKDAMAGEMORE : UIType.GET_ATKDAMAGE,
-            damage.ToString(CultureInfo.InvariantCulture), new Color(0f, 0f, 0f, 0f));
+        // The number merges with this enemy's recent hits (see ShowDamage) so a horde stays readable.
+        ctrl.ShowDamage(SceneObject, damage, moreAtk, defcultHp);
 
         if (hp <= 0)
         {

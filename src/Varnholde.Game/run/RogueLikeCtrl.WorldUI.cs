@@ -14,9 +14,14 @@ public sealed partial class RogueLikeCtrl
         float dx = Rand.Range(-1.001f, 1f);
         float dz = Rand.Range(-1.0001f, 1f);
         go.Transform.Position = pos + new Vec3(dx, 1.5f, dz);
-        go.GetComponent<WorldUI>()?.UiTextShow(uiType, info, color);
+        WorldUI? label = go.GetComponent<WorldUI>();
+        label?.UiTextShow(uiType, info, color);
         go.SetActive(true);
+        LastWorldUI = label;
     }
+
+    /// <summary>The label the last <see cref="InitWorldUI(Vec3, UIType, string, Color)"/> placed.</summary>
+    public WorldUI? LastWorldUI { get; private set; }
 
     public void InitWorldUI(SceneObject pos, UIType uiType, string info, Color color) => InitWorldUI(pos.Transform.Position, uiType, info, color);
 

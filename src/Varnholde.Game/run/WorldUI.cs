@@ -32,6 +32,9 @@ public class WorldUI : Behaviour
         _ => null,
     };
 
+    /// <summary>Multiplies the kind's target scale (damage numbers grow with the hit); back to 1 in the pool.</summary>
+    public float sizeFactor = 1f;
+
     public Text? Label => GetComponentInChildren<Text>(true);
 
     private AnimationController? Anim => GetComponentInChildren<AnimationController>(true);
@@ -59,7 +62,7 @@ public class WorldUI : Behaviour
         }
         if (kind is null) return;
         if (text is not null) text.Color = kind.Value;
-        Transform.DoScale(TargetScale(uiType)!.Value, PopSeconds);
+        Transform.DoScale(TargetScale(uiType)!.Value * sizeFactor, PopSeconds);
     }
 
     protected override void OnActivate()
@@ -82,5 +85,6 @@ public class WorldUI : Behaviour
         AnimationController? anim = Anim;
         if (anim is not null) anim.Enabled = false;
         Transform.LocalScale = RestScale;
+        sizeFactor = 1f;
     }
 }

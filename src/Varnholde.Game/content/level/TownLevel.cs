@@ -21,6 +21,7 @@ public static class TownLevel
     public static readonly Vec3 StartPoint = Vec3.Zero;
 
     private static readonly List<ObstacleBox> _obstacles = new();
+    private static readonly List<ObstacleBox> _houseBoxes = new();
     private static readonly List<(Vec3 Center, float W, float D, float H, float Heading, int Style)> _houses = new();
     private static readonly List<(Vec3 Pos, float Size)> _trees = new();
     private static readonly List<(Vec3 Pos, float Heading)> _lamps = new();
@@ -86,12 +87,21 @@ public static class TownLevel
         _obstacles.Add(new(new Vec3(-3, 2.5f, 49.2f), new Vec3(1.6f, 5, 1.6f), 0));
         _obstacles.Add(new(new Vec3(3, 2.5f, 49.2f), new Vec3(1.6f, 5, 1.6f), 0));
         foreach (var h in _houses)
-            _obstacles.Add(new(h.Center + new Vec3(0, (h.H + MathF.Min(h.W, h.D) / 2) / 2, 0), new Vec3(h.W, h.H + MathF.Min(h.W, h.D) / 2, h.D), h.Heading));
+            _houseBoxes.Add(new(h.Center + new Vec3(0, (h.H + MathF.Min(h.W, h.D) / 2) / 2, 0), new Vec3(h.W, h.H + MathF.Min(h.W, h.D) / 2, h.D), h.Heading));
+        _obstacles.AddRange(_houseBoxes);
         _obstacles.Add(new(FountainPos + new Vec3(0, 1, 0), new Vec3(2 * FountainRadius, 2, 2 * FountainRadius), 0));
         foreach (var t in _trees) _obstacles.Add(new(t.Pos + new Vec3(0, 1.5f, 0), new Vec3(0.8f * t.Size, 3, 0.8f * t.Size), 0));
         foreach (var l in _lamps) _obstacles.Add(new(l.Pos + new Vec3(0, 1.8f, 0), new Vec3(0.5f, 3.6f, 0.5f), 0));
         foreach (var c in _crates) _obstacles.Add(new(c.Pos + new Vec3(0, c.Size * 0.8f, 0), new Vec3(c.Size, c.Size * 1.6f, c.Size), c.Heading));
         foreach (var b in _barrels) _obstacles.Add(new(b + new Vec3(0, 0.5f, 0), new Vec3(0.8f, 1, 0.8f), 0));
+    }
+
+    /// <summary>Whether a house (walls and roof) stands between the eye and the point.</summary>
+    public static bool HiddenByHouse(Vec3 eye, Vec3 point)
+    {
+        foreach (ObstacleBox b in _houseBoxes)
+            if (b.Blocks(eye, point)) return true;
+        return false;
     }
 
     /// <summary>Whether a ground point is inside the walls and clear of every obstacle by the margin.</summary>
