@@ -12,9 +12,11 @@ namespace Varnholde.Game.Content;
 /// </summary>
 public static class HeroIconsContent
 {
-    private const float Size = 76f;
-    private const float Gap = 14f;
-    private static readonly Color Back = new(0.08f, 0.09f, 0.14f, 0.82f);
+    // Small enough to leave the fight in the corner visible; the group turns see-through over it.
+    private const float Size = 58f;
+    private const float Gap = 10f;
+    private const float Margin = 14f;
+    private static readonly Color Back = new(0.08f, 0.09f, 0.14f, 0.7f);
     private static readonly Color Ring = new(1f, 1f, 1f, 0.9f);
 
     public static void Build(SceneObject canvas, RogueLikeCtrl ctrl)
@@ -23,6 +25,10 @@ public static class HeroIconsContent
         if (panel is null) return;
         var group = new SceneObject("HeroIcons", panel);
         group.AddComponent<UIRect>().Stretch();
+        FadeGroup fade = group.AddComponent<FadeGroup>();
+        fade.BlocksRaycasts = false;
+        fade.Alpha = 0.9f;
+        group.AddComponent<Screens.HudIconFade>().group = fade;
 
         if (ctrl.playerLayzer?.GetComponent<LayzerIronCtrl>() is { } laser)
             (laser.bullectUI, laser.skillUI) = Row(group, HeroCatalogue.Laser, "Laser");
@@ -34,9 +40,10 @@ public static class HeroIconsContent
 
     private static (SceneObject Weapon, SceneObject Skill) Row(SceneObject group, HeroEntry hero, string prefix)
     {
-        float y = 28f + hero.Index * (Size + Gap);
-        SceneObject weapon = Icon(group, prefix + "Weapon", new Vec2(-28f, y), hero.Colour, hero.MainWeapon.Icon);
-        SceneObject skill = Icon(group, prefix + "Skill", new Vec2(-28f - Size - Gap, y), hero.Colour, hero.Skill.Icon);
+        float y = Margin + Size / 2f + hero.Index * (Size + Gap);
+        float x = -Margin - Size / 2f;
+        SceneObject weapon = Icon(group, prefix + "Weapon", new Vec2(x, y), hero.Colour, hero.MainWeapon.Icon);
+        SceneObject skill = Icon(group, prefix + "Skill", new Vec2(x - Size - Gap, y), hero.Colour, hero.Skill.Icon);
         return (weapon, skill);
     }
 

@@ -31,6 +31,8 @@ public static class BalanceRun
         RogueLikeCtrl? ctrl = null;
         PlayerCtrl? team = null;
         string cause = "cap";
+        float lastClock = -1f;
+        int frozenFrames = 0;
         // Frozen panels stop the clock; a generous frame budget still ends a run that stalls.
         long budget = (long)(capSeconds / Dt * 3f) + 36000;
         for (long frame = 0; frame < budget; frame++)
@@ -53,6 +55,14 @@ public static class BalanceRun
                 break;
             }
             if (ctrl.nowTime >= capSeconds) break;
+            // A panel that holds the game frozen for a minute is a fault of its own: say so and stop.
+            frozenFrames = ctrl.nowTime > lastClock ? 0 : frozenFrames + 1;
+            lastClock = ctrl.nowTime;
+            if (ctrl.startBornEnemy && frozenFrames > 3600)
+            {
+                cause = "stalled: the game stood frozen for a minute";
+                break;
+            }
             if (frame == budget - 1) cause = "stalled";
         }
         if (ctrl is null) return new BalanceResult(seed, hero, 0f, 0, 0, 0, "no level", curve, world.Log.ErrorCount);

@@ -48,6 +48,7 @@ public class DropTests
     public void Money_drops_only_from_the_allowance_that_grows_each_minute()
     {
         using var run = new LevelRun(frames: 70);
+        run.Ctrl.teamLevelUpExp = 1e12f; // crystals the team walks near must not open the card panel and freeze the clock
         run.Ctrl.levelCoinDrop = 100;
         for (int i = 0; i < 20; i++) run.Ctrl.DropMoney(Body(new Vec3(30f, 0f, 30f)));
         Assert.DoesNotContain(Lying(), d => d.dropType == DropType.money);

@@ -129,7 +129,9 @@ public class OffScreenMarkerTests
         // Team far north; a chest well south and a little east is behind the follow camera's plane.
         // Its raw projection lands a little left of the middle, far above the screen.
         run.Ctrl.player!.Transform.Position = new Vec3(0f, 0f, 40f);
-        SceneObject.FindObjectOfType<CameraFollow>()!.Snap();
+        CameraFollow follow = SceneObject.FindObjectOfType<CameraFollow>()!;
+        follow.bound = 0f; // the geometry below needs the camera right over the team, not held inside the walls
+        follow.Snap();
         SceneObject chest = Chest(0);
         chest.Transform.Position = new Vec3(3f, 0f, -12f);
         chest.SetActive(true);

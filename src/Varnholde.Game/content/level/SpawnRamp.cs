@@ -12,20 +12,31 @@ namespace Varnholde.Game.Content.Level;
 public sealed class SpawnRamp : Behaviour
 {
     public RogueLikeCtrl? ctrl;
-    /// <summary>Group size of the nearest-point ticks at the start, and its growth per minute of survival.</summary>
-    public float startCount = 4f;
-    public float countPerMinute = 5f;
-    public int maxCount = 80;
-    /// <summary>Strike damage multiplier gained per minute of survival (1 at the start).</summary>
-    public float damagePerMinute = 0.6f;
+    /// <summary>Group size of the nearest-point ticks over survival seconds, straight between the points, flat after the last.</summary>
+    public (float Seconds, float Value)[] count = [(0f, 4f), (150f, 9f), (600f, 18f), (1500f, 30f)];
+    /// <summary>Damage of a poison cloud's tick over survival seconds: a team that stands in the acid is soon gone.</summary>
+    public (float Seconds, float Value)[] cloud = [(0f, 10f), (60f, 30f), (150f, 50f), (600f, 70f), (1500f, 100f)];
+    /// <summary>Strike damage multiplier over survival seconds.</summary>
+    public (float Seconds, float Value)[] damage = [(0f, 1f), (150f, 1.6f), (600f, 3f), (1500f, 6f)];
 
     private readonly List<(EnemyMove Move, V2Int Base)> _templates = new();
+    private float _nextCloudPass;
 
     /// <summary>The group size and the strike multiplier at <paramref name="seconds"/> of survival.</summary>
-    public (int Count, float Damage) At(float seconds)
+    public (int Count, float Damage) At(float seconds) => ((int)Along(count, seconds), Along(damage, seconds));
+
+    private static float Along((float Seconds, float Value)[] points, float t)
     {
-        float minutes = MathF.Max(0f, seconds) / 60f;
-        return (Math.Min(maxCount, (int)(startCount + countPerMinute * minutes)), 1f + damagePerMinute * minutes);
+        if (points.Length == 0) return 1f;
+        if (t <= points[0].Seconds) return points[0].Value;
+        for (int i = 1; i < points.Length; i++)
+        {
+            if (t > points[i].Seconds) continue;
+            var (t0, v0) = points[i - 1];
+            var (t1, v1) = points[i];
+            return v0 + (v1 - v0) * (t - t0) / (t1 - t0);
+        }
+        return points[^1].Value;
     }
 
     protected override void OnFirstFrame()
@@ -55,5 +66,10 @@ public sealed class SpawnRamp : Behaviour
         ctrl.enemyBornCount = count;
         foreach (var (move, b) in _templates)
             move.atkDamage = new V2Int(Mathf.RoundToInt(b.X * damage), Math.Max(Mathf.RoundToInt(b.Y * damage), Mathf.RoundToInt(b.X * damage) + 1));
+        // Clouds are pooled and reused: once a second every cloud in the scene, lent or waiting, gets the tick of the moment.
+        if (seconds < _nextCloudPass && seconds > 0f) return;
+        _nextCloudPass = seconds + 1f;
+        int tick = Mathf.RoundToInt(Along(cloud, seconds));
+        foreach (BoomDuCtrl c in SceneObject.FindObjectsOfType<BoomDuCtrl>(includeInactive: true)) c.atkDamage = tick;
     }
 }
