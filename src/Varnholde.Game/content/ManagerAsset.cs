@@ -14,8 +14,9 @@ public static class ManagerAsset
     public static readonly PoolGameType[] RequestedPoolKinds =
         [PoolGameType.WORLDUI, PoolGameType.BLOOD_BRUSH_GROUND, PoolGameType.BLOOD_EXPORE, PoolGameType.DROP, PoolGameType.BOOMEREXPORE];
 
-    // Prices rise steeply: a first run of about ten minutes pays for one or two of the cheap first steps.
-    private static readonly int[] Prices = [3000, 6000, 10000, 16000, 25000];
+    // A run earns about a coin a minute after its first: five minutes pay half a first step, a ten-minute
+    // run about one; the fifth step of a track is the work of many runs.
+    public static readonly int[] Prices = [8000, 14000, 24000, 40000, 65000];
 
     /// <summary>Builds the asset in the current world. <paramref name="clips"/> gives each sound kind its clip.</summary>
     public static ManagerVars Create(Func<SoundType, AudioClip?>? clips = null)

@@ -44,6 +44,13 @@ public static class PausePanelContent
             SceneObject mark = Box(b.SceneObject, "Check", 0.5f, 0f, new Vec2(0f, -12f), new Vec2(70f, 8f), Gold, 4f);
             mark.SetActive(false);
         }
+        // The language of every text, switched at once and kept in the settings.
+        Button lang = Button(right, "Language", 0.5f, 0.5f, new Vec2(0f, -185f), new Vec2(420f, 60f), MenuKit.Card, Texts.LanguageSwitch, 28, Color.White);
+        lang.AddListener(() =>
+        {
+            BaseMonoManager.AudioManager.Instance.PlayBtnAudio();
+            Lang.Set(Lang.IsEnglish ? Language.Zh : Language.En);
+        });
         panel.SetActive(false);
         return pause;
     }

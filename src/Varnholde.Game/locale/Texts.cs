@@ -165,6 +165,7 @@ public static partial class Texts
     // Settings.
     public static readonly Phrase LanguageLabel = new("语言", "Language");
     public static readonly Phrase LanguageName = new("中文", "English");
+    public static readonly Phrase LanguageSwitch = new("语言：中文", "Language: English");
 
     /// <summary>Every phrase of the table, arrays included (the font loads their glyphs, tests check them).</summary>
     public static IReadOnlyList<Phrase> All => _all ??= Collect();

@@ -316,6 +316,8 @@ public sealed class AutoPlayer : Behaviour
 
     private static int TeamHp(RogueLikeCtrl ctrl) => ctrl.player?.GetComponent<IHumanHealth>()?.HP ?? 1;
 
+    private readonly List<(Vec3 At, float Reach)> _clouds = new();
+
     private Vec2 Steer(RogueLikeCtrl ctrl)
     {
         Vec3 p = ctrl.player!.Transform.Position;
@@ -324,6 +326,9 @@ public sealed class AutoPlayer : Behaviour
         {
             _replan = 0.25f;
             _goal = PickGoal(ctrl, p);
+            _clouds.Clear();
+            foreach (Varnholde.Game.Enemies.BoomDuCtrl c in SceneObject.FindObjectsOfType<Varnholde.Game.Enemies.BoomDuCtrl>())
+                _clouds.Add((c.Transform.Position, c.atkAre + 1.2f));
         }
 
         // Walk the walkable grid toward the goal, so walls and houses never pin the team.
@@ -343,6 +348,13 @@ public sealed class AutoPlayer : Behaviour
             Vec3 d = (p - e.Transform.Position).Flat;
             float dist = d.Magnitude;
             if (dist < 2.6f && dist > 1e-3f) dir += d / dist * (2.6f - dist);
+        }
+        // A player walks out of the acid rather than stand in it.
+        foreach ((Vec3 at, float reach) in _clouds)
+        {
+            Vec3 d = (p - at).Flat;
+            float dist = d.Magnitude;
+            if (dist < reach && dist > 1e-3f) dir += d / dist * (2f * (reach - dist) / reach);
         }
         Vec3 n = dir.Normalized;
         return new Vec2(n.X, n.Z);

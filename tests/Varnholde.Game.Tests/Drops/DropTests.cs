@@ -48,12 +48,15 @@ public class DropTests
     public void Money_drops_only_from_the_allowance_that_grows_each_minute()
     {
         using var run = new LevelRun(frames: 70);
-        run.Ctrl.teamLevelUpExp = 1e12f; // crystals the team walks near must not open the card panel and freeze the clock
+        run.Ctrl.expDropTurns = 0; // no crystals: one the team walks near would open the card panel and freeze the clock
         run.Ctrl.levelCoinDrop = 100;
         for (int i = 0; i < 20; i++) run.Ctrl.DropMoney(Body(new Vec3(30f, 0f, 30f)));
         Assert.DoesNotContain(Lying(), d => d.dropType == DropType.money);
 
+        // The heroes' own kills must not spend the allowance while the clock runs.
+        run.Ctrl.levelCoinDrop = -1;
         run.Seconds(61f);
+        run.Ctrl.levelCoinDrop = 100;
         Assert.Equal(1000, run.Ctrl.MoneyAllowance);
         for (int i = 0; i < 5; i++) run.Ctrl.DropMoney(Body(new Vec3(30f, 0f, 30f)));
         Assert.Single(Lying(), d => d.dropType == DropType.money);

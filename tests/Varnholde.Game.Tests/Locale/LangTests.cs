@@ -50,6 +50,30 @@ public class LangTests
     }
 
     [Fact]
+    public void The_pause_panels_language_button_switches_every_fixed_label_and_keeps_the_choice()
+    {
+        using var g = new GameWorld();
+        g.W.SetService(new HostOptions { Language = "zh" });
+        g.W.Scenes.LoadNow(LevelScene.Name);
+        g.W.StepFrames(3);
+        SceneObject pause = SceneObject.Find("MainCanvas")!.Transform.Find("PausePanel")!.SceneObject;
+        pause.SetActive(true);
+        g.W.StepFrames(2);
+        Text title = pause.Transform.Find("Board/Head/Title")!.SceneObject.GetComponent<Text>()!;
+        Button lang = pause.Transform.Find("RightIn/Language")!.SceneObject.GetComponent<Button>()!;
+        Assert.Equal(Texts.Paused.Zh, title.Value);
+
+        lang.Click();
+        g.W.StepFrames(1);
+        Assert.Equal((Language.En, Texts.Paused.En, "en"), (Lang.Current, title.Value, g.W.Settings.GetString(Lang.SettingKey)));
+        Assert.Equal(Texts.LanguageSwitch.En, lang.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value);
+
+        lang.Click();
+        g.W.StepFrames(1);
+        Assert.Equal((Language.Zh, Texts.Paused.Zh), (Lang.Current, title.Value));
+    }
+
+    [Fact]
     public void Every_phrase_exists_in_both_languages_with_the_same_holes_and_its_glyphs_are_known()
     {
         using var g = new GameWorld();

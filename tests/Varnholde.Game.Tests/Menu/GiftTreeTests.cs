@@ -1,6 +1,7 @@
 using System.Globalization;
 using BaseMonoManager;
 using Varnholde.Engine;
+using Varnholde.Game.Content;
 using Varnholde.Game.Progression;
 using Varnholde.Game.Run;
 using Varnholde.Game.Team;
@@ -10,7 +11,8 @@ namespace Varnholde.Game.Tests.Menu;
 /// <summary>The talent tree on the real menu scene, opened from the title after a saved kill.</summary>
 public class GiftTreeTests
 {
-    // The first price of every track is 3000 (ManagerAsset).
+    // The first price of every track (ManagerAsset).
+    private static readonly int First = ManagerAsset.Prices[0];
     private static string Record(int money, int expLevel = 0, float expInfo = 1f)
         => string.Create(CultureInfo.InvariantCulture, $"{expInfo}|{expLevel}_1|0_1|0_1|0_1|0_{money}_95_40_3");
 
@@ -23,16 +25,17 @@ public class GiftTreeTests
     }
 
     [Theory]
-    [InlineData(3000, true)]     // money equal to the price: bought, 0 left
-    [InlineData(2999, false)]    // one below: only the video is offered
-    public void The_board_offers_either_the_purchase_or_the_video_never_both(int money, bool affordable)
+    [InlineData(0, true)]     // money equal to the price: bought, 0 left
+    [InlineData(-1, false)]   // one below: only the video is offered
+    public void The_board_offers_either_the_purchase_or_the_video_never_both(int belowPrice, bool affordable)
     {
+        int money = First + belowPrice;
         using var m = Open(Record(money));
         GiftTree tree = m.Tree;
         SceneObject p = tree.SceneObject;
         Assert.Equal(0, tree.choseI);
         Assert.Equal((affordable, !affordable), (m.Shown(p, "BuyBtn"), m.Shown(p, "FreeBtn")));
-        Assert.Equal(("100%", "110%", "3000"), (m.TextAt(p, "InfoBord/Now/Num"), m.TextAt(p, "InfoBord/Behind/Num"), m.TextAt(p, "InfoBord/Pay/Pay")));
+        Assert.Equal(("100%", "110%", First.ToString(CultureInfo.InvariantCulture)), (m.TextAt(p, "InfoBord/Now/Num"), m.TextAt(p, "InfoBord/Behind/Num"), m.TextAt(p, "InfoBord/Pay/Pay")));
 
         if (affordable) m.Click(tree.BuyBtn);
         else
@@ -47,7 +50,7 @@ public class GiftTreeTests
 
         TalentTree exp = m.Vars.EXPTalentTree;
         Assert.Equal((1, 1.1f), (exp.nowLevel, exp.nowInfo));
-        Assert.Equal(affordable ? 0 : 2999, m.Vars.PlayerMoney);
+        Assert.Equal(affordable ? 0 : money, m.Vars.PlayerMoney);
         Assert.Equal(0.2f, tree.expLevelUpBtn!.Transform.Find("File")!.SceneObject.GetComponent<Image>()!.FillAmount, 4);
         Assert.Equal("110%", m.TextAt(p, "InfoBord/Now/Num"));
         m.Frames(1);
@@ -92,18 +95,19 @@ public class GiftTreeTests
     [Fact]
     public void Closing_saves_continuing_does_not_and_every_opening_selects_the_experience_track()
     {
-        using var m = Open(Record(7000));
+        int money = First + 4000;
+        using var m = Open(Record(money));
         m.Click(m.Tree.moneyUpBtn);
         m.Click(m.Tree.BuyBtn);
         m.Click(m.Tree.continueBtn);
         Assert.Equal("ChoseRolePanel", m.TopPanel);
         Assert.True(m.Tree.SceneObject.ActiveSelf);
-        Assert.Equal(Record(7000), m.W.Settings.GetString(ManagerVars.RecordKey));
+        Assert.Equal(Record(money), m.W.Settings.GetString(ManagerVars.RecordKey));
 
         m.Click(m.Role.closeBtn);
         m.Click(m.Tree.closeBtn);
         Assert.Equal("StartPanel", m.TopPanel);
-        Assert.Equal("1|0_1|0_1.1|1_1|0_1|0_4000_95_40_3", m.W.Settings.GetString(ManagerVars.RecordKey));
+        Assert.Equal("1|0_1|0_1.1|1_1|0_1|0_4000_95_40_3", m.W.Settings.GetString(ManagerVars.RecordKey)); // one first step bought
 
         m.Click(m.Title.startBtn);
         Assert.Equal(0, m.Tree.choseI);
@@ -143,7 +147,7 @@ public class GiftTreeTests
             m.Click(m.Tree.closeBtn);
             bought = m.W.Settings.GetString(ManagerVars.RecordKey);
         }
-        Assert.Equal("1.1|1_1.1|1_1.1|1_1.15|1_1.05|1_35000_95_40_3", bought);
+        Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"1.1|1_1.1|1_1.1|1_1.15|1_1.05|1_{50000 - 5 * First}_95_40_3"), bought);
         var after = Run(bought);
 
         Assert.Equal(Mathf.RoundToInt(before.MaxHp * 1.15f), after.MaxHp);

@@ -13,11 +13,11 @@ public sealed class SpawnRamp : Behaviour
 {
     public RogueLikeCtrl? ctrl;
     /// <summary>Group size of the nearest-point ticks over survival seconds, straight between the points, flat after the last.</summary>
-    public (float Seconds, float Value)[] count = [(0f, 4f), (150f, 9f), (600f, 18f), (1500f, 30f)];
+    public (float Seconds, float Value)[] count = [(0f, 4f), (150f, 9f), (600f, 14f), (1500f, 26f), (1800f, 40f)];
     /// <summary>Damage of a poison cloud's tick over survival seconds: a team that stands in the acid is soon gone.</summary>
-    public (float Seconds, float Value)[] cloud = [(0f, 10f), (60f, 30f), (150f, 50f), (600f, 70f), (1500f, 100f)];
+    public (float Seconds, float Value)[] cloud = [(0f, 15f), (60f, 40f), (150f, 70f), (600f, 100f), (1500f, 150f)];
     /// <summary>Strike damage multiplier over survival seconds.</summary>
-    public (float Seconds, float Value)[] damage = [(0f, 1f), (150f, 1.6f), (600f, 3f), (1500f, 6f)];
+    public (float Seconds, float Value)[] damage = [(0f, 1.4f), (90f, 2.4f), (180f, 3f), (600f, 3.6f), (1500f, 6f), (1800f, 10f)];
 
     private readonly List<(EnemyMove Move, V2Int Base)> _templates = new();
     private float _nextCloudPass;
@@ -43,7 +43,8 @@ public sealed class SpawnRamp : Behaviour
     {
         if (ctrl is null) return;
         // The templates outlive a level load: each run ramps from their authored strength.
-        foreach (SceneObject? t in new[] { ctrl.enemyNormal, ctrl.fasterEnemyNormal, ctrl.fasterEnemyFarst, ctrl.suanYeEnemyFarst, ctrl.suanYeEnemyBoss })
+        // The boss keeps its own authored blow: it is the wave's test, the crowd is the clock's.
+        foreach (SceneObject? t in new[] { ctrl.enemyNormal, ctrl.fasterEnemyNormal, ctrl.fasterEnemyFarst, ctrl.suanYeEnemyFarst })
             if (t?.GetComponent<EnemyMove>() is { } move && EnemyContent.AuthoredDamage(t.Name) is { } b) _templates.Add((move, b));
         Apply(0f);
     }
