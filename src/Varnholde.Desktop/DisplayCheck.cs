@@ -29,14 +29,17 @@ public static class DisplayCheck
 
     private static bool CanConnect(string display)
     {
+        // The name is passed on, not read back from the process environment, which .NET does not update.
+        IntPtr name = System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(display);
         try
         {
-            IntPtr d = X11.XOpenDisplay(IntPtr.Zero);
+            IntPtr d = X11.XOpenDisplay(name);
             if (d == IntPtr.Zero) return false;
             _ = X11.XCloseDisplay(d);
             return true;
         }
         // Without X libraries raylib cannot start either; the host's missing-library message says so.
         catch (DllNotFoundException) { return true; }
+        finally { System.Runtime.InteropServices.Marshal.FreeHGlobal(name); }
     }
 }

@@ -128,6 +128,8 @@ public class RunFailureTests
     public void Without_a_display_the_window_is_not_tried_and_the_run_exits_three(string? display, string message)
     {
         if (!OperatingSystem.IsLinux()) return;
+        // Without the X library (a bare machine) the connection cannot be tried; the missing-library message covers that.
+        if (display is not null && !System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out _)) return;
         string? saved = Environment.GetEnvironmentVariable("DISPLAY"), savedWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         string data = Path.Combine(Fresh(), "data");
         try
