@@ -133,10 +133,15 @@ public sealed class World : IDisposable
     /// <summary>Queues a host message; safe from any thread, delivered on the main thread at the next frame.</summary>
     public void PostHostMessage(string objectName, string method, string argument) => _hostMessages.Enqueue(new HostMessage(objectName, method, argument));
 
-    /// <summary>Tells the game the application went to the background or came back.</summary>
-    public void SetApplicationPaused(bool paused)
+    /// <summary>
+    /// Tells the game the application went to the background or came back. Like any input it reaches
+    /// the game at the next frame's snapshot, so a recording holds it and a replay repeats it.
+    /// </summary>
+    public void SetApplicationPaused(bool paused) => Input.ApplicationPaused = paused;
+
+    private void DeliverPause(bool paused)
     {
-        MakeCurrent();
+        if (paused == IsPaused) return;
         IsPaused = paused;
         foreach (Scene s in Scenes.Loaded) Lifecycle.BroadcastPause(s.Roots, paused);
     }
@@ -160,7 +165,7 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// One frame of <paramref name="realDelta"/> real seconds, in this fixed order:
-    /// input snapshot → time → pending scene activation → host messages → on create / on activate
+    /// input snapshot → time → pending scene activation → application pause → host messages → on create / on activate
     /// for new objects → on first frame → physics steps on the fixed accumulator (behaviours'
     /// per-physics-step, then the physics system) → per frame → scheduled calls → routines →
     /// systems' frame update (navigation, animation and its events) → tweens → after frame →
@@ -175,7 +180,8 @@ public sealed class World : IDisposable
         {
             Profile.Begin();
             FrameStartTime = CaptureTime();
-            float real = Input.Snapshot(Mathf.Clamp(realDelta, 0f, Time.MaximumDeltaTime)).Delta;
+            FrameInput input = Input.Snapshot(Mathf.Clamp(realDelta, 0f, Time.MaximumDeltaTime));
+            float real = input.Delta;
             Time.FrameCount++;
             Time.UnscaledDeltaTime = real;
             Time.UnscaledTime += real;
@@ -184,6 +190,7 @@ public sealed class World : IDisposable
             Time.Time += scaled;
 
             Scenes.ProcessPending();
+            DeliverPause(input.Paused);
             DeliverHostMessages();
             Profile.End(FramePhase.Start);
             Lifecycle.FlushCreates();

@@ -2,8 +2,9 @@ namespace Varnholde.Engine;
 
 /// <summary>
 /// Everything from outside that one frame of the world consumes, as the input snapshot fixes it:
-/// the real step, the keys held and pressed since the last frame, the pointer, the host's stick and
-/// the screen size. A frame fed the same values again plays out the same.
+/// the real step, the keys held and pressed since the last frame, the pointer, the host's stick, the
+/// screen size and whether the application is in the background. A frame fed the same values again
+/// plays out the same.
 /// </summary>
 public readonly record struct FrameInput(
     float Delta,
@@ -13,4 +14,5 @@ public readonly record struct FrameInput(
     bool PointerHeld,
     bool PointerPressed,
     Vec2 Stick,
-    Vec2 ScreenSize);
+    Vec2 ScreenSize,
+    bool Paused = false);

@@ -34,6 +34,9 @@ public sealed class InputState
     /// <summary>Screen size in pixels, as the host reports it (takes effect at once; the snapshot records it).</summary>
     public Vec2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>The application is in the background, as the host reports it (takes effect at the next snapshot).</summary>
+    public bool ApplicationPaused { get; set; }
+
     /// <summary>Sees every frame's input (a replay recorder).</summary>
     public IInputRecorder? Recorder { get; set; }
     /// <summary>Supplies every frame's input instead of the host (a replay).</summary>
@@ -70,7 +73,7 @@ public sealed class InputState
 
     /// <summary>The raw state gathered since the last snapshot, as one frame's input.</summary>
     public FrameInput Gather(float delta) => new(delta, _raw, _pressedSinceSnapshot, _rawPointerPosition,
-        _rawPointer, _pointerPressedSinceSnapshot, _rawStick, ScreenSize);
+        _rawPointer, _pointerPressedSinceSnapshot, _rawStick, ScreenSize, ApplicationPaused);
 
     /// <summary>Takes the frame's snapshot; returns the input the frame runs on.</summary>
     internal FrameInput Snapshot(float delta)

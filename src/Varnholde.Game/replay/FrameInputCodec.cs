@@ -9,7 +9,8 @@ namespace Varnholde.Game.Replay;
 /// </summary>
 public sealed class FrameInputCodec
 {
-    private const byte DeltaBit = 1, HeldBit = 2, PressedBit = 4, PointerBit = 8, PointerFlagsBit = 16, StickBit = 32, ScreenBit = 64;
+    private const byte DeltaBit = 1, HeldBit = 2, PressedBit = 4, PointerBit = 8, PointerFlagsBit = 16, StickBit = 32, ScreenBit = 64, PausedBit = 128;
+    private const byte AllBits = 255;
     private const int MaxRecordedKey = KeySet.Capacity;
 
     private readonly BinaryWriter _out;
@@ -39,7 +40,7 @@ public sealed class FrameInputCodec
     private void Commit(in FrameInput f)
     {
         byte mask = 0;
-        if (_frames == 0) mask = DeltaBit | HeldBit | PressedBit | PointerBit | PointerFlagsBit | StickBit | ScreenBit;
+        if (_frames == 0) mask = AllBits;
         else
         {
             if (f.Delta != _previous.Delta) mask |= DeltaBit;
@@ -49,6 +50,7 @@ public sealed class FrameInputCodec
             if (f.PointerHeld != _previous.PointerHeld || f.PointerPressed != _previous.PointerPressed) mask |= PointerFlagsBit;
             if (f.Stick != _previous.Stick) mask |= StickBit;
             if (f.ScreenSize != _previous.ScreenSize) mask |= ScreenBit;
+            if (f.Paused != _previous.Paused) mask |= PausedBit;
         }
         _frames++;
         _previous = f;
@@ -76,6 +78,7 @@ public sealed class FrameInputCodec
             else _out.Write7BitEncodedInt(index);
         }
         if ((mask & ScreenBit) != 0) { _out.Write(f.ScreenSize.X); _out.Write(f.ScreenSize.Y); }
+        if ((mask & PausedBit) != 0) _out.Write(f.Paused);
     }
 
     /// <summary>The encoded stream: the record count, then the records.</summary>
@@ -115,12 +118,12 @@ public sealed class FrameInputCodec
             if (i == 0 && gap != 0) throw new ReplayFormatException("damaged: the input does not start at the first frame");
             for (int k = 0; k < gap; k++) result[at++] = current;
             byte mask = r.ReadByte();
-            if (mask == 0 || mask >= 128) throw new ReplayFormatException($"damaged: an input record of unknown kind {mask}");
-            if (i == 0 && mask != 127) throw new ReplayFormatException("damaged: the first input record is incomplete");
+            if (mask == 0) throw new ReplayFormatException("damaged: an empty input record");
+            if (i == 0 && mask != AllBits) throw new ReplayFormatException("damaged: the first input record is incomplete");
             float delta = current.Delta;
             KeySet held = current.Held, pressed = current.Pressed;
             Vec2 pointer = current.Pointer, stick = current.Stick, screen = current.ScreenSize;
-            bool pointerHeld = current.PointerHeld, pointerPressed = current.PointerPressed;
+            bool pointerHeld = current.PointerHeld, pointerPressed = current.PointerPressed, paused = current.Paused;
             if ((mask & DeltaBit) != 0)
             {
                 delta = r.ReadSingle();
@@ -153,7 +156,13 @@ public sealed class FrameInputCodec
                 screen = new Vec2(Finite(r.ReadSingle()), Finite(r.ReadSingle()));
                 if (!(screen.X >= 1f && screen.Y >= 1f && screen.X <= 65536f && screen.Y <= 65536f)) throw new ReplayFormatException("damaged: a screen size out of range");
             }
-            current = new FrameInput(delta, held, pressed, pointer, pointerHeld, pointerPressed, stick, screen);
+            if ((mask & PausedBit) != 0)
+            {
+                byte p = r.ReadByte();
+                if (p > 1) throw new ReplayFormatException("damaged: a bad pause flag");
+                paused = p == 1;
+            }
+            current = new FrameInput(delta, held, pressed, pointer, pointerHeld, pointerPressed, stick, screen, paused);
             result[at++] = current;
         }
         while (at < frames) result[at++] = current;

@@ -14,7 +14,7 @@ namespace Varnholde.Game.Replay;
 public sealed class ReplayFile
 {
     public const string Extension = ".vrp";
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
     private static readonly byte[] Mark = "VRPL"u8.ToArray();
     private const int HashLength = 32;
     private const int MaxHeaderBytes = 1 << 20;

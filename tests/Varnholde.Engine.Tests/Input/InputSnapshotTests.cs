@@ -20,7 +20,7 @@ public class InputSnapshotTests
     {
         InputState i = w.Input;
         string keys = string.Join("", new[] { Key.W, Key.A, Key.Escape, Key.Space }.Select(k => (i.GetKey(k) ? "h" : "-") + (i.GetKeyDown(k) ? "d" : "-") + (i.GetKeyUp(k) ? "u" : "-")));
-        return $"{keys} p={i.PointerPosition.X},{i.PointerPosition.Y} {(i.PointerHeld ? "H" : "-")}{(i.PointerDown ? "D" : "-")}{(i.PointerUp ? "U" : "-")} s={i.Stick.X},{i.Stick.Y} dt={w.Time.UnscaledDeltaTime}";
+        return $"{keys} p={i.PointerPosition.X},{i.PointerPosition.Y} {(i.PointerHeld ? "H" : "-")}{(i.PointerDown ? "D" : "-")}{(i.PointerUp ? "U" : "-")} s={i.Stick.X},{i.Stick.Y} dt={w.Time.UnscaledDeltaTime} {(w.IsPaused ? "paused" : "")}";
     }
 
     // Host input between frames, as the desktop or a test writes it: frame index -> action.
@@ -31,6 +31,7 @@ public class InputSnapshotTests
         "press and release the pointer, then a quick tap",
         "stick sweep while Space is held",
         "uneven frame steps",
+        "minimised for two frames",
     };
 
     private static float Script(string name, int frame, InputState input)
@@ -51,6 +52,9 @@ public class InputSnapshotTests
             case "stick sweep while Space is held":
                 input.SetKey(Key.Space, frame < 4);
                 input.Stick = new Vec2(MathF.Cos(frame), MathF.Sin(frame)) * 0.8f;
+                break;
+            case "minimised for two frames":
+                if (frame is 2 or 4) input.ApplicationPaused = frame == 2;
                 break;
             case "uneven frame steps":
                 input.SetKey(Key.A, frame % 2 == 0);
@@ -88,6 +92,28 @@ public class InputSnapshotTests
         }
 
         Assert.Equal(seen, replayed);
+    }
+
+    private sealed class PauseListener : Behaviour
+    {
+        public readonly List<(long Frame, bool Paused)> Heard = new();
+        protected internal override void OnApplicationPause(bool paused) => Heard.Add((World.Time.FrameCount, paused));
+    }
+
+    [Fact]
+    public void Going_to_the_background_reaches_the_game_at_the_next_frames_snapshot()
+    {
+        using var w = new World(1);
+        PauseListener l = new SceneObject("Listener").AddComponent<PauseListener>();
+        w.StepFrames(3);
+        w.SetApplicationPaused(true);
+        Assert.Empty(l.Heard);
+        Assert.False(w.IsPaused);
+        w.StepFrames(2);
+        w.SetApplicationPaused(false);
+        w.StepFrames(1);
+        Assert.Equal([(4L, true), (6L, false)], l.Heard);
+        Assert.False(w.Input.Current.Paused);
     }
 
     [Fact]

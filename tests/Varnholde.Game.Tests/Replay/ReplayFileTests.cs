@@ -81,7 +81,7 @@ public class ReplayFileTests
             KeySet pressed = i == 11 ? held : i == 200 ? KeySet.Empty.With(Key.Escape) : KeySet.Empty;
             Vec2 stick = i < 100 ? Vec2.Zero : new Vec2(MathF.Cos(i / 50), MathF.Sin(i / 50));
             if (i == 300) screen = new Vec2(1920, 1080);
-            frames.Add(new FrameInput(i == 450 ? 0.1f : 1f / 60f, held, pressed, new Vec2(i / 7 * 3, 50), i is >= 250 and < 260, i == 250 || i == 400, stick, screen));
+            frames.Add(new FrameInput(i == 450 ? 0.1f : 1f / 60f, held, pressed, new Vec2(i / 7 * 3, 50), i is >= 250 and < 260, i == 250 || i == 400, stick, screen, i is >= 320 and < 330));
         }
         var codec = new FrameInputCodec();
         foreach (FrameInput f in frames) codec.Append(f);
