@@ -8,7 +8,7 @@ using Varnholde.Game.Run;
 namespace Varnholde.Bench.Game;
 
 /// <summary>One frame of the real survival level with N live enemies closing in on a fully armed team (<see cref="CrowdStage"/>).</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class LevelFrameBenchmark
 {
     private World _world = null!;
