@@ -18,7 +18,8 @@ namespace Varnholde.Desktop.UI;
 public sealed class UiRenderer : IDisposable
 {
     private const int FontBaseSize = 64;
-    private const int FontPadding = 4;
+    // Room around each glyph for the outline shader's reach (TextOutlineShader.MaxReachTexels).
+    private const int FontPadding = 8;
     private const string ExtraGlyphs = "，。！？：；、“”‘’（）《》【】…—·～％＋－＄￥×÷→←↑↓★☆●○■□▲△◆◇♥%+-×/:.,!?";
 
     private readonly string _fontPath;
@@ -28,6 +29,7 @@ public sealed class UiRenderer : IDisposable
     private GuideMaskShader? _mask;
     private Font _font;
     private FontGlyphs _glyphs = null!;
+    private TextOutlineShader? _outlineShader;
     private bool _fontOwned;
     private int _fontVersion = -1;
     private int _height;
@@ -90,6 +92,7 @@ public sealed class UiRenderer : IDisposable
         Raylib.UnloadImage(img);
         _font = Raylib.GetFontDefault();
         _glyphs = new FontGlyphs(_font);
+        _outlineShader = new TextOutlineShader();
     }
 
     // ---- world-space canvases ----
@@ -443,7 +446,15 @@ public sealed class UiRenderer : IDisposable
             float w = _glyphs.Measure(line, size, spacing).X + bold;
             float x = col == 0 ? rect.X : col == 1 ? rect.X + (rect.Width - w) * 0.5f : rect.X + rect.Width - w;
             var pos = new Vector2(MathF.Round(x), MathF.Round(top + i * lineH));
-            if (t.Outline && outline.A > 0)
+            bool outlined = t.Outline && outline.A > 0;
+            if ((outlined || bold > 0f) && _outlineShader is { IsValid: true } shader)
+            {
+                shader.Begin(_font.Texture, size / _font.BaseSize, outlined ? outline : default, o, bold);
+                _glyphs.Draw(line, pos, size, spacing, color);
+                TextOutlineShader.End();
+                continue;
+            }
+            if (outlined)
             {
                 for (int k = 0; k < 8; k++)
                 {
@@ -486,6 +497,8 @@ public sealed class UiRenderer : IDisposable
         _mask = null;
         if (_fontOwned) Raylib.UnloadFont(_font);
         _fontOwned = false;
+        _outlineShader?.Dispose();
+        _outlineShader = null;
         _ready = false;
     }
 }
