@@ -30,6 +30,7 @@ public sealed class UiRenderer : IDisposable
     private Font _font;
     private FontGlyphs _glyphs = null!;
     private TextOutlineShader? _outlineShader;
+    private readonly List<(float Z, Canvas C)> _worldCanvases = new();
     private bool _fontOwned;
     private int _fontVersion = -1;
     private int _height;
@@ -52,7 +53,8 @@ public sealed class UiRenderer : IDisposable
         Engine.Camera? cam = Engine.Camera.Main;
         if (cam is not null)
         {
-            var worldCanvases = new List<(float Z, Canvas C)>();
+            List<(float Z, Canvas C)> worldCanvases = _worldCanvases;
+            worldCanvases.Clear();
             foreach (Canvas c in ui.Canvases)
             {
                 if (c.RenderMode != CanvasRenderMode.WorldSpace || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
@@ -60,7 +62,7 @@ public sealed class UiRenderer : IDisposable
                 if (sp.Z <= cam.NearClip) continue;
                 worldCanvases.Add((sp.Z, c));
             }
-            worldCanvases.Sort((a, b) => b.Z.CompareTo(a.Z));
+            worldCanvases.Sort(static (a, b) => b.Z.CompareTo(a.Z));
             foreach ((float z, Canvas c) in worldCanvases) DrawWorldCanvas(c, cam, z, pressed);
         }
         foreach (Canvas c in ui.Canvases)
@@ -124,8 +126,10 @@ public sealed class UiRenderer : IDisposable
         Button? b = o.GetComponent<Button>();
         if (b is not null && (!b.Interactable || !r.GroupInteractable)) shade = 0.6f;
         else if (pressed == o) shade = 0.82f;
-        foreach (Component comp in o.Components)
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            Component comp = components[i];
             if (!comp.Enabled) continue;
             if (comp is EImage { Material: not null } mask && IsHoleMask(mask.Material)) DrawHoleMask(mask, r, rect, alpha);
             else if (comp is EImage im) DrawImage(im, r, rect, unitPx, alpha, shade);
