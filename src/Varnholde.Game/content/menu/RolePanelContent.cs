@@ -24,9 +24,9 @@ public static class RolePanelContent
         role.continueBtn.FocusFirst = true;
 
         var grid = new SceneObject("Role_Grid", panel);
-        grid.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, 100f), new Vec2(1100f, 300f));
+        grid.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(0f, 70f), new Vec2(1100f, 300f));
         var infos = new SceneObject("Infos", panel);
-        infos.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(-60f, -190f), new Vec2(900f, 180f));
+        infos.AddComponent<UIRect>().At(0.5f, 0.5f, new Vec2(-115f, -200f), new Vec2(900f, 180f));
         for (int i = 0; i < HeroCatalogue.All.Count; i++)
         {
             HeroEntry hero = HeroCatalogue.All[i];
