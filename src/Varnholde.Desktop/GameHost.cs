@@ -26,6 +26,7 @@ public static class GameHost
         using World world = World.WithSettingsFolder(options.Seed, folder);
         using LogFile file = LogFile.Attach(world.Log, folder);
         ConsoleLog console = ConsoleLog.Attach(world.Log, options.Verbose);
+        using ShutdownSignals signals = ShutdownSignals.Listen(world);
         int code;
         try
         {
