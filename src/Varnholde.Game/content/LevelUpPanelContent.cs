@@ -49,8 +49,8 @@ public static class LevelUpPanelContent
         Button waiting = PanelKit.Button(panel, "GetBtn", 0.5f, 0.5f, GetSpot, new Vec2(300f, 72f), new Color(0.32f, 0.35f, 0.44f, 1f), Texts.CardPickHint, 28, Soft);
         rank.getAllBtn = waiting;
 
-        rank.reFreshFreeBtn = PanelKit.Button(panel, "ReFreshFreeBtn", 0.5f, 0.5f, new Vec2(-430f, -262f), new Vec2(240f, 66f), FreeBlue, Texts.CardFreeReDeal, 28, Color.White, "arrow");
-        rank.reFreshBtn = PanelKit.Button(panel, "ReFreshBtn", 0.5f, 0.5f, new Vec2(430f, -262f), new Vec2(260f, 66f), VideoOrange, Texts.CardVideoReDeal, 28, Color.White, "star");
+        rank.reFreshFreeBtn = PanelKit.Button(panel, "ReFreshFreeBtn", 0.5f, 0.5f, new Vec2(-430f, -262f), new Vec2(270f, 66f), FreeBlue, Texts.CardFreeReDeal, 28, Color.White, "arrow");
+        rank.reFreshBtn = PanelKit.Button(panel, "ReFreshBtn", 0.5f, 0.5f, new Vec2(430f, -262f), new Vec2(290f, 66f), VideoOrange, Texts.CardVideoReDeal, 28, Color.White, "star");
         rank.closeBtn = PanelKit.Button(panel, "CloseBtn", 1f, 1f, new Vec2(-26f, -24f), new Vec2(120f, 56f), new Color(0.55f, 0.2f, 0.22f, 1f), Texts.CardClose, 26, Color.White);
 
         SceneObject hand = Sprite(panel, "TipsHand", new Vec2(70f, -175f), new Vec2(110f, 110f), "hand", Color.White);

@@ -90,8 +90,10 @@ public static class PanelKit
         if (icon is not null)
         {
             float s = size.Y * 0.62f;
-            Sprite(o, "Icon", new Vec2(-size.X * 0.5f + s * 0.5f + 14f, 2f), new Vec2(s, s), icon, Color.White);
-            textShift = s * 0.5f;
+            const float inset = 14f, gap = 6f;
+            Sprite(o, "Icon", new Vec2(-size.X * 0.5f + s * 0.5f + inset, 2f), new Vec2(s, s), icon, Color.White);
+            // The caption's box begins right of the icon: the text wraps inside it, so it never runs under the icon.
+            textShift = (s + inset + gap) * 0.5f;
         }
         Label(o, "Text", new Vec2(textShift, 2f), new Vec2(size.X - 2f * textShift, size.Y), caption, fontSize, captionColor);
         return o.AddComponent<Button>();
