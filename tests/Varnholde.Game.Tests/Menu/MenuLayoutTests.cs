@@ -39,5 +39,11 @@ public class MenuLayoutTests
         Assert.False(Overlap(title, chosen), $"the chosen card {chosen} covers the title {title}");
         Assert.False(Overlap(chosen, info), $"the chosen card {chosen} covers the info block {info}");
         Assert.False(Overlap(info, next), $"the info block {info} runs under the continue button {next}");
+        foreach (string line in new[] { "Weapon", "Skill" })
+        {
+            Transform l = panel.Find("Infos")!.GetChild(role).Find(line)!;
+            Rect caption = RectOf(l.Find("Caption")!), value = RectOf(l.Find("Value")!);
+            Assert.False(Overlap(caption, value), $"{line}: the caption {caption} runs into the value {value}");
+        }
     }
 }

@@ -81,7 +81,7 @@ public static class RolePanelContent
         var o = new SceneObject(name, block);
         o.AddComponent<UIRect>().At(0.5f, 0.5f, at, new Vec2(400f, 50f));
         Sprite(o, "Icon", new Vec2(-175f, 0f), new Vec2(44f, 44f), icon, colour);
-        Label(o, "Caption", new Vec2(-100f, 0f), new Vec2(100f, 46f), caption, 26, Soft, TextAnchor.MiddleLeft, outline: false);
-        Label(o, "Value", new Vec2(60f, 0f), new Vec2(240f, 46f), value, 30, Color.White, TextAnchor.MiddleLeft);
+        Label(o, "Caption", new Vec2(-90f, 0f), new Vec2(120f, 46f), caption, 26, Soft, TextAnchor.MiddleLeft, outline: false);
+        Label(o, "Value", new Vec2(100f, 0f), new Vec2(240f, 46f), value, 30, Color.White, TextAnchor.MiddleLeft);
     }
 }
