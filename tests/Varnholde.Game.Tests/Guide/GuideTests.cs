@@ -325,4 +325,43 @@ public class GuideAcrossScenesTests
         Assert.Equal("Joystick", shown.game!.Name);
         Assert.False(shown.game.IsDestroyed);
     }
+
+    [Fact]
+    public void Each_step_of_the_guide_kept_from_the_menu_opens_its_hole_over_its_own_control()
+    {
+        using var g = new GameWorld(seed: 5);
+        g.W.Scenes.LoadNow(Varnholde.Game.Content.Menu.MenuScene.Name);
+        g.W.StepSeconds(1.5f);
+        YinDaoTask task = SceneObject.FindObjectOfType<YinDaoTask>()!;
+        g.W.Input.Tap(task.game!.GetComponent<UIRect>()!.ScreenRect.Center);
+        g.W.StepFrames(3);
+
+        g.W.Scenes.LoadNow(LevelScene.Name);
+        g.W.StepSeconds(3.5f);
+        Assert.True(task.SceneObject.ActiveSelf);
+        UIRect stick = task.game!.GetComponent<UIRect>()!;
+        Assert.Equal("Joystick", stick.SceneObject.Name);
+        Assert.Same(stick, task.guideController!.target);
+        Assert.False(task.guideController.IsRaycastLocationValid(stick.ScreenRect.Center, null));
+        Vec2 pointer = new(task.yinDao!.Transform.Position.X, task.yinDao.Transform.Position.Y);
+        Assert.True(Vec2.Distance(pointer, stick.ScreenRect.Center) < 150f, $"the pointer at {pointer} is far from the joystick at {stick.ScreenRect.Center}");
+
+        // The team walks: the step is done and the mask goes; the first level-up brings it back over "Get".
+        var ctrl = SceneObject.FindObjectOfType<Varnholde.Game.Run.RogueLikeCtrl>()!;
+        ctrl.player!.Transform.Position += new Vec3(2f, 0f, 0f);
+        g.W.StepFrames(2);
+        Assert.False(task.SceneObject.ActiveSelf);
+        Varnholde.Game.Run.RogueLikeCtrl.ShowLevelUpPanel();
+        g.W.StepFrames(3);
+        var rank = SceneObject.FindObjectOfType<Varnholde.Game.Progression.RankUp>()!;
+        rank.levelUp[0].SceneObject.GetComponent<Button>()!.Click();
+        g.W.StepFrames(40);
+        UIRect get = task.game!.GetComponent<UIRect>()!;
+        Assert.Equal("Get", get.SceneObject.Name);
+        Assert.Same(get, task.guideController.target);
+        // The first tap on "Get" takes the card.
+        g.W.Input.Tap(get.ScreenRect.Center);
+        g.W.StepSeconds(1.5f);
+        Assert.False(rank.SceneObject.ActiveSelf);
+    }
 }

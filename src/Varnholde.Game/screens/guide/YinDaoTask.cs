@@ -24,14 +24,24 @@ public sealed class YinDaoTask : BaseMonoManger<YinDaoTask>
     /// <summary>Animates on real time, for a guide shown over a panel that holds the game frozen (scene data).</summary>
     public bool unscaledTime;
 
+    [NonCloned] private bool _started;
+
     protected override void OnFirstFrame()
     {
+        _started = true;
         if (game is not null) EventYinDao(game, ShrinkSeconds);
         GetComponent<Button>()?.AddListener(() =>
         {
             if (BaseMonoManger<AudioManager>.HasInstance) AudioManager.Instance.PlayBtnAudio();
             if (game is not null) EventYinDao(game, ShrinkSeconds);
         });
+    }
+
+    // The task outlives scene loads: brought back up for a later step, it runs that step at once
+    // instead of showing the hole and pointer of the step before.
+    protected override void OnActivate()
+    {
+        if (_started && game is not null && !game.IsDestroyed) EventYinDao(game, ShrinkSeconds);
     }
 
     public void EventYinDao(SceneObject neddUI, float tim)
