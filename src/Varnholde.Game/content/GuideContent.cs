@@ -22,7 +22,8 @@ public static class GuideContent
         root.AddComponent<UIRect>().Stretch();
         Image mask = root.AddComponent<Image>();
         mask.Color = MaskColor;
-        root.AddComponent<Button>();
+        // Taps on the mask replay the step; the keys go straight to the control in the hole instead.
+        root.AddComponent<Button>().Navigable = false;
 
         var circle = new Material(Color.White) { Name = "GuideCircle" };
         circle.SetFloat(CircleGuide.SliderProperty, 0f);

@@ -364,4 +364,38 @@ public class GuideAcrossScenesTests
         g.W.StepSeconds(1.5f);
         Assert.False(rank.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Keys_reach_the_highlighted_control_at_once_the_mask_is_no_focus_stop()
+    {
+        using var g = new GameWorld(seed: 5);
+        g.W.Scenes.LoadNow(Varnholde.Game.Content.Menu.MenuScene.Name);
+        g.W.StepSeconds(1.5f);
+        YinDaoTask task = SceneObject.FindObjectOfType<YinDaoTask>()!;
+        Assert.True(task.SceneObject.ActiveSelf);
+        // Any first arrow lands on the start button in the hole, and Enter presses it.
+        g.W.Input.PressKey(Key.Up);
+        g.W.StepFrames(2);
+        Assert.Equal("StartBtn", g.W.System<UISystem>().Focused?.SceneObject.Name);
+        g.W.Input.PressKey(Key.Enter);
+        g.W.StepFrames(3);
+        Assert.True(SceneObject.Find("ChoseRolePanel")!.ActiveSelf);
+
+        g.W.Scenes.LoadNow(LevelScene.Name);
+        g.W.Settings.SetString(GuideSteps.StickKey, "1");
+        g.W.StepFrames(3);
+        Varnholde.Game.Run.RogueLikeCtrl.ShowLevelUpPanel();
+        g.W.StepFrames(3);
+        var rank = SceneObject.FindObjectOfType<Varnholde.Game.Progression.RankUp>()!;
+        rank.levelUp[1].SceneObject.GetComponent<Button>()!.Click();
+        g.W.StepFrames(40);
+        Assert.True(task.SceneObject.ActiveSelf);
+        Assert.Equal("Get", task.game!.Name);
+        g.W.Input.PressKey(Key.Up);
+        g.W.StepFrames(2);
+        Assert.Same(task.game, g.W.System<UISystem>().Focused?.SceneObject);
+        g.W.Input.PressKey(Key.Enter);
+        g.W.StepSeconds(1.5f);
+        Assert.False(rank.SceneObject.ActiveSelf);
+    }
 }
