@@ -42,6 +42,17 @@ public static class EnemyContent
         _ => null,
     };
 
+    /// <summary>The walking speed authored for the template of that name, or null for another name.</summary>
+    public static float? AuthoredSpeed(string templateName) => templateName switch
+    {
+        "EnemyNormal" => Standard.Speed,
+        "FasterEnemyNormal" => Fast.Speed,
+        "FasterEnemyFarst" => Rapid.Speed,
+        "SuanYeEnemyFarst" => Acid.Speed,
+        "SuanYeEnemyBoss" => BossKind.Speed,
+        _ => null,
+    };
+
     private static readonly Color BossRingColour = Color.FromHex("#D23CFF").WithAlpha(0.9f);
 
     private sealed class Built

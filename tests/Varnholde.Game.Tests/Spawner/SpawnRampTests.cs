@@ -30,6 +30,7 @@ public class SpawnRampTests
         run.Ctrl.nowTime = 300f;
         run.Frames(2);
         (int count, float damage) = ramp.At(run.Ctrl.nowTime);
+        EnemyMove template = run.Ctrl.enemyNormal!.GetComponent<EnemyMove>()!;
         Assert.True(count > 4 && damage > 2f, $"{count} {damage}");
         Assert.Equal(count, run.Ctrl.enemyBornCount);
 
@@ -38,10 +39,11 @@ public class SpawnRampTests
         EnemyMove fresh = run.Ctrl.BornEnemy(at.Transform)!.GetComponent<EnemyMove>()!;
         Assert.InRange(fresh.atkDamage.X, (int)(authored.X * damage) - 1, (int)(authored.X * damage) + 1);
         Assert.True(fresh.atkDamage.Y > fresh.atkDamage.X);
+        Assert.InRange(template.moveSpeed, EnemyContent.AuthoredSpeed("EnemyNormal")!.Value, ramp.maxSpeed);
 
-        EnemyMove template = run.Ctrl.enemyNormal!.GetComponent<EnemyMove>()!;
         run.W.Scenes.Register("Empty", _ => new SceneObject("Nothing").SetActive(true));
         run.W.Scenes.LoadNow("Empty");
         Assert.Equal(authored, template.atkDamage);
+        Assert.Equal(EnemyContent.AuthoredSpeed("EnemyNormal")!.Value, template.moveSpeed);
     }
 }

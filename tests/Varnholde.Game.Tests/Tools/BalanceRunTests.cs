@@ -23,6 +23,15 @@ public class BalanceRunTests
     }
 
     [Fact]
+    public void A_team_that_stands_still_on_the_real_level_is_overrun_within_three_minutes()
+    {
+        BalanceResult r = BalanceRun.Play(seed: 8, hero: 1, idle: true, capSeconds: 180f);
+        Assert.NotEqual("cap", r.Cause);
+        Assert.True(r.Seconds < 180f, $"{r.Seconds:0} s");
+        Assert.Equal(0, r.Errors);
+    }
+
+    [Fact]
     public void The_idle_scripted_player_stands_still_but_still_takes_its_cards()
     {
         using var g = new GameWorld(seed: 1);

@@ -15,11 +15,17 @@ public sealed class SpawnRamp : Behaviour
     /// <summary>Group size of the nearest-point ticks over survival seconds, straight between the points, flat after the last.</summary>
     public (float Seconds, float Value)[] count = [(0f, 4f), (150f, 9f), (600f, 14f), (1500f, 26f), (1800f, 40f)];
     /// <summary>Damage of a poison cloud's tick over survival seconds: a team that stands in the acid is soon gone.</summary>
-    public (float Seconds, float Value)[] cloud = [(0f, 15f), (60f, 40f), (150f, 70f), (600f, 100f), (1500f, 150f)];
+    public (float Seconds, float Value)[] cloud = [(0f, 20f), (60f, 50f), (150f, 80f), (600f, 100f), (1500f, 150f)];
+    /// <summary>
+    /// Walking speed multiplier over survival seconds; no enemy outwalks a team that keeps moving. Flat as
+    /// authored: a faster crowd cost the moving player as much as the team that stands.
+    /// </summary>
+    public (float Seconds, float Value)[] speed = [(0f, 1f)];
+    public float maxSpeed = 5.6f;
     /// <summary>Strike damage multiplier over survival seconds.</summary>
-    public (float Seconds, float Value)[] damage = [(0f, 1.4f), (90f, 2.4f), (180f, 3f), (600f, 3.6f), (1500f, 6f), (1800f, 10f)];
+    public (float Seconds, float Value)[] damage = [(0f, 1.4f), (90f, 3f), (180f, 3.4f), (600f, 3.6f), (1500f, 6f), (1800f, 10f)];
 
-    private readonly List<(EnemyMove Move, V2Int Base)> _templates = new();
+    private readonly List<(EnemyMove Move, V2Int Base, float Speed)> _templates = new();
     private float _nextCloudPass;
 
     /// <summary>The group size and the strike multiplier at <paramref name="seconds"/> of survival.</summary>
@@ -45,7 +51,8 @@ public sealed class SpawnRamp : Behaviour
         // The templates outlive a level load: each run ramps from their authored strength.
         // The boss keeps its own authored blow: it is the wave's test, the crowd is the clock's.
         foreach (SceneObject? t in new[] { ctrl.enemyNormal, ctrl.fasterEnemyNormal, ctrl.fasterEnemyFarst, ctrl.suanYeEnemyFarst })
-            if (t?.GetComponent<EnemyMove>() is { } move && EnemyContent.AuthoredDamage(t.Name) is { } b) _templates.Add((move, b));
+            if (t?.GetComponent<EnemyMove>() is { } move && EnemyContent.AuthoredDamage(t.Name) is { } b && EnemyContent.AuthoredSpeed(t.Name) is { } v)
+                _templates.Add((move, b, v));
         Apply(0f);
     }
 
@@ -57,7 +64,11 @@ public sealed class SpawnRamp : Behaviour
     protected override void OnDeactivate()
     {
         // Leave the shared templates as authored for whatever loads next.
-        foreach (var (move, b) in _templates) move.atkDamage = b;
+        foreach (var (move, b, v) in _templates)
+        {
+            move.atkDamage = b;
+            move.moveSpeed = v;
+        }
     }
 
     private void Apply(float seconds)
@@ -65,8 +76,12 @@ public sealed class SpawnRamp : Behaviour
         if (ctrl is null) return;
         (int count, float damage) = At(seconds);
         ctrl.enemyBornCount = count;
-        foreach (var (move, b) in _templates)
+        float pace = Along(speed, seconds);
+        foreach (var (move, b, v) in _templates)
+        {
             move.atkDamage = new V2Int(Mathf.RoundToInt(b.X * damage), Math.Max(Mathf.RoundToInt(b.Y * damage), Mathf.RoundToInt(b.X * damage) + 1));
+            move.moveSpeed = MathF.Max(v, MathF.Min(v * pace, maxSpeed));
+        }
         // Clouds are pooled and reused: once a second every cloud in the scene, lent or waiting, gets the tick of the moment.
         if (seconds < _nextCloudPass && seconds > 0f) return;
         _nextCloudPass = seconds + 1f;
