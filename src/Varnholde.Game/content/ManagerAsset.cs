@@ -16,7 +16,7 @@ public static class ManagerAsset
 
     // A run earns about a coin a minute after its first: five minutes pay half a first step, a ten-minute
     // run about one; the fifth step of a track is the work of many runs.
-    public static readonly int[] Prices = [8000, 14000, 24000, 40000, 65000];
+    public static readonly int[] Prices = [6000, 12000, 22000, 38000, 65000];
 
     /// <summary>Builds the asset in the current world. <paramref name="clips"/> gives each sound kind its clip.</summary>
     public static ManagerVars Create(Func<SoundType, AudioClip?>? clips = null)
