@@ -235,7 +235,7 @@ public static class GameHost
                 float real = MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 if (replay is null)
                 {
-                    InputMapper.Update(world, latch, rawPresses);
+                    InputMapper.Update(world, latch, rawPresses, scripted: options.Autoplay);
                     owed += real;
                 }
                 else

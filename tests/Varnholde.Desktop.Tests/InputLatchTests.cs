@@ -119,4 +119,24 @@ public class InputLatchTests
         Assert.True(w.Settings.HasKey(OverlayHostActivity.PrivacyAcceptedKey));
         Assert.False(host.IsOpen(OverlayHostActivity.PrivacyPanel));
     }
+
+    [Fact]
+    public void A_scripted_players_tap_keeps_its_place_when_the_host_feeds_only_keys()
+    {
+        using var w = new World(1);
+        var latch = new InputLatch();
+        Vec2 button = new(300f, 200f), mouse = new(10f, 10f);
+
+        w.Input.Tap(button);
+        latch.Apply(w.Input, NoKeysHeld, mouse, pointerHeld: false, pointerToo: false);
+        w.Step(1f / 60f);
+        Assert.True(w.Input.PointerDown);
+        Assert.Equal(button, w.Input.PointerPosition);
+
+        // Fed the idle mouse as well, the tap lands where the mouse rests instead.
+        w.Input.Tap(button);
+        latch.Apply(w.Input, NoKeysHeld, mouse, pointerHeld: false);
+        w.Step(1f / 60f);
+        Assert.Equal(mouse, w.Input.PointerPosition);
+    }
 }

@@ -31,8 +31,9 @@ public sealed class InputLatch
     /// <summary>
     /// Writes this frame's input: each key's held state, then one latched press per key; the pointer
     /// held, or else one latched tap at the pointer. Call once per frame, before the world steps.
+    /// Without <paramref name="pointerToo"/> the pointer is left to whoever else works it (the scripted player).
     /// </summary>
-    public void Apply(InputState input, IEnumerable<(Key Key, bool Down)> keys, Vec2 pointer, bool pointerHeld)
+    public void Apply(InputState input, IEnumerable<(Key Key, bool Down)> keys, Vec2 pointer, bool pointerHeld, bool pointerToo = true)
     {
         foreach ((Key key, bool down) in keys) input.SetKey(key, down);
         for (int i = _order.Count - 1; i >= 0; i--)
@@ -43,6 +44,7 @@ public sealed class InputLatch
             _keys.Remove(key);
             _order.RemoveAt(i);
         }
+        if (!pointerToo) return;
 
         if (pointerHeld)
         {

@@ -17,7 +17,8 @@ public static class InputMapper
     /// Reads raylib's state once a frame into the world's input. Presses come from raylib's key queue
     /// and, where the X server reports them, its raw button presses, so none is lost between two polls.
     /// </summary>
-    public static void Update(World world, InputLatch latch, RawPointerPresses? rawPresses)
+    /// <param name="scripted">The scripted player works the pointer and the stick; the host feeds only keys and the screen.</param>
+    public static void Update(World world, InputLatch latch, RawPointerPresses? rawPresses, bool scripted = false)
     {
         InputState input = world.Input;
         int height = Raylib.GetScreenHeight();
@@ -44,7 +45,8 @@ public static class InputMapper
         else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) latch.PointerPressed(1);
 
         Vec2 pointer = ToBottomLeft(Raylib.GetMousePosition(), height);
-        latch.Apply(input, KeyMap.Select(static m => (m.Key, (bool)Raylib.IsKeyDown(m.Raylib))), pointer, held);
+        latch.Apply(input, KeyMap.Select(static m => (m.Key, (bool)Raylib.IsKeyDown(m.Raylib))), pointer, held, pointerToo: !scripted);
+        if (scripted) return;
 
         Vec2 keys = KeyboardStick(
             Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
