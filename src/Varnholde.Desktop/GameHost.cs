@@ -80,6 +80,7 @@ public static class GameHost
             return ExitCodes.Usage;
         }
 
+        scene = Varnholde.Game.Content.GameContent.OpenedByName(scene);
         return options.Headless ? RunHeadless(world, scene, options) : RunWindowed(world, scene, options, null);
     }
 

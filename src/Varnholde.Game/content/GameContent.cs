@@ -14,6 +14,9 @@ public static class GameContent
     /// <summary>The scene the game opens on.</summary>
     public const string FirstScene = Menu.BootScene.Name;
 
+    /// <summary>The scene that opens a scene asked for by name: the level starts through its direct-start script.</summary>
+    public static string OpenedByName(string name) => name == LevelScene.Name ? DirectStartScene : name;
+
     /// <param name="clips">The clip of each sound kind; placeholder tones when none is given.</param>
     public static void Register(World world, Func<SoundType, AudioClip?>? clips = null)
     {
