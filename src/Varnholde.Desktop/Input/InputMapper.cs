@@ -25,7 +25,12 @@ public static class InputMapper
         input.ScreenSize = new Vec2(Raylib.GetScreenWidth(), height);
 
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
-            if (FromRaylib.TryGetValue(k, out Key key)) latch.KeyPressed(key);
+        {
+            if (!FromRaylib.TryGetValue(k, out Key key)) continue;
+            latch.KeyPressed(key);
+            // Kept in the log file, so a lost key can be told from one the game took and ignored.
+            world.Log.Debug($"Key press: {key}");
+        }
         // A gamepad works the panels as the keys do: d-pad as the arrows, A as Enter, B as Escape.
         if (Raylib.IsGamepadAvailable(0))
             foreach ((GamepadButton button, Key key) in PadKeys)
