@@ -73,6 +73,20 @@ public sealed class OverlayHostActivity : IHostActivity
 
     public bool IsOpen(string name) => Panel(name) is not null;
 
+    /// <summary>
+    /// The top-most host panel on screen, whichever host wraps the overlay; null when none is up.
+    /// Read from the scene, so the game and the scripted player need no reference to the host.
+    /// </summary>
+    public static Transform? ShownPanel()
+    {
+        SceneObject? overlay = SceneObject.Find(CanvasName);
+        Transform? panel = null;
+        if (overlay is not null)
+            foreach (Transform t in overlay.Transform.Children)
+                if (t.SceneObject.ActiveInHierarchy && !t.SceneObject.IsDestroyed) panel = t;
+        return panel;
+    }
+
     /// <summary>True while any of the host's panels is up.</summary>
     public bool AnyOpen => _open.Values.Any(SceneObject.Alive);
 

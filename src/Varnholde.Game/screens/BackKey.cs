@@ -31,14 +31,7 @@ public static class BackKey
     }
 
     /// <summary>True while one of the host's cards is up, whichever host wraps the overlay.</summary>
-    public static bool HostPanelShown()
-    {
-        SceneObject? overlay = SceneObject.Find(OverlayHostActivity.CanvasName);
-        if (overlay is null) return false;
-        foreach (Transform t in overlay.Transform.Children)
-            if (t.SceneObject.ActiveSelf && !t.SceneObject.IsDestroyed) return true;
-        return false;
-    }
+    public static bool HostPanelShown() => OverlayHostActivity.ShownPanel() is not null;
 
     /// <summary>True when a game panel took this frame's press.</summary>
     public static bool IsTaken(World w) => w.TryService<State>()?.TakenFrame == w.Time.FrameCount;

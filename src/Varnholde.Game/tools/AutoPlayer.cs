@@ -265,11 +265,7 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>True while one of the host's panels covers the game; answers it after a short look.</summary>
     private bool AnswerHostPanel()
     {
-        SceneObject? overlay = SceneObject.Find(OverlayHostActivity.CanvasName);
-        Transform? panel = null;
-        if (overlay is not null)
-            foreach (Transform t in overlay.Transform.Children)
-                if (t.SceneObject.ActiveInHierarchy) panel = t;
+        Transform? panel = OverlayHostActivity.ShownPanel();
         if (panel is null) { _hostFor = 0f; return false; }
         World.Input.Stick = Vec2.Zero;
         // A rewarded video runs out by itself and grants its reward.
