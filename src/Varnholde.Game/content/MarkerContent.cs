@@ -30,10 +30,24 @@ public static class MarkerContent
         if (hud is not null) root.Transform.SetSiblingIndex(hud.GetSiblingIndex() + 1);
 
         SceneObject chest = Template(root, Kinds[0], camera), boss = Template(root, Kinds[1], camera), magnet = Template(root, Kinds[2], camera);
+        List<UIRect> topHud = TopHud(hud);
+        foreach (SceneObject t in new[] { chest, boss, magnet }) t.GetComponent<UIArrow>()!.keepBelow = topHud;
         foreach (SceneObject point in chestPoints)
             if (point.Transform.ChildCount > 0) Carry(point.Transform.GetChild(0).SceneObject, chest);
         if (ctrl.suanYeEnemyBoss is { } b) Carry(b, boss);
         if (dropTemplate?.Transform.Find(DropType.magnet.ToString()) is { } m) Carry(m.SceneObject, magnet);
+    }
+
+    /// <summary>The HUD parts along the top edge that markers keep clear of.</summary>
+    public static readonly string[] TopHudParts = ["HpBar", "Back", "Timer", "ExpBar", "Money", "BossBar"];
+
+    private static List<UIRect> TopHud(Transform? hud)
+    {
+        var parts = new List<UIRect>();
+        if (hud is null) return parts;
+        foreach (string name in TopHudParts)
+            if (hud.Find(name)?.SceneObject.GetComponent<UIRect>() is { } r) parts.Add(r);
+        return parts;
     }
 
     // Templates live in the enemy cache across reloads: point them at this level's marker.

@@ -16,6 +16,8 @@ public sealed class UIArrow : Behaviour
     public Camera? MainCamera;
     public Canvas? canvas;
     public Vec2 anchoredPosition = Vec2.Zero;
+    /// <summary>HUD parts along the top of the screen: the arrow stays below them, never over the numbers.</summary>
+    public List<UIRect> keepBelow = [];
 
     protected override void OnFrame()
     {
@@ -36,7 +38,7 @@ public sealed class UIArrow : Behaviour
         Vec2 s = ScreenPointOf(target.Transform.Position, cam, behind);
         arrow.Transform.Rotation = Quat.Euler(LookAt2D(arrow.Transform, new Vec3(s.X, s.Y, 0f)));
         Rect r = arrow.ScreenRect;
-        Rect area = CalRectByCanvas(arrow, new Vec2(r.Width, r.Height), screen);
+        Rect area = BelowTopHud(CalRectByCanvas(arrow, new Vec2(r.Width, r.Height), screen), screen.Y);
         // A point behind the camera has only a direction; an axis clamp of it would land in a corner.
         Vec2 p = behind ? EdgeToward(area, s) : GetClampPos(s, area);
         arrow.Transform.Position = new Vec3(p.X, p.Y, 0f);
@@ -100,6 +102,24 @@ public sealed class UIArrow : Behaviour
         _ = c;
         float w = uiSize.X / 2f, h = uiSize.Y / 2f;
         return new Rect(w, h, MathF.Max(0f, screen.X - uiSize.X), MathF.Max(0f, screen.Y - uiSize.Y));
+    }
+
+    // The lowest bottom edge of the shown top HUD parts and everything in them (screen Y grows upward).
+    private Rect BelowTopHud(Rect area, float screenHeight)
+    {
+        float floor = screenHeight;
+        foreach (UIRect part in keepBelow)
+            if (!part.IsDestroyed) floor = LowestEdge(part.Transform, floor);
+        float cut = MathF.Min(screenHeight - floor, area.Height);
+        return cut <= 0f ? area : new Rect(area.X, area.Y, area.Width, area.Height - cut);
+    }
+
+    private static float LowestEdge(Transform t, float floor)
+    {
+        if (!t.SceneObject.ActiveInHierarchy) return floor;
+        if (t.SceneObject.GetComponent<UIRect>() is { } r) floor = MathF.Min(floor, r.ScreenRect.Y);
+        for (int i = 0; i < t.ChildCount; i++) floor = LowestEdge(t.GetChild(i), floor);
+        return floor;
     }
 
     public static Vec2 GetClampPos(Vec2 pos, Rect area)

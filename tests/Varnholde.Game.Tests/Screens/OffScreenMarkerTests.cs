@@ -1,4 +1,5 @@
 using ToolTypes;
+using Varnholde.Game.Content;
 using Varnholde.Engine;
 using Varnholde.Game.Content.Level;
 using Varnholde.Game.Tests.Team;
@@ -117,6 +118,35 @@ public class OffScreenMarkerTests
         run.Frames(2);
         Assert.False(marker.arrowImg.Enabled);
         Assert.False(marker.arrowIcon.Enabled);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    public void A_marker_at_the_top_edge_stays_below_the_top_hud_and_rises_no_higher_when_the_boss_bar_goes(int w, int h)
+    {
+        using var run = new LevelRun(frames: 3);
+        run.W.Input.ScreenSize = new Vec2(w, h);
+        SceneObject chest = Chest(0);
+        chest.Transform.Position = run.Ctrl.player!.Transform.Position + new Vec3(2f, 0f, 45f);   // due north: the top edge
+        chest.SetActive(true);
+        run.Frames(3);
+        UIArrow marker = MarkerOf(chest);
+        Transform hud = SceneObject.Find("MainCanvas")!.Transform.Find("MainPanel")!;
+        float HudFloor() => MarkerContent.TopHudParts
+            .Select(n => hud.Find(n)!)
+            .Where(t => t.SceneObject.ActiveInHierarchy)
+            .SelectMany(t => t.SceneObject.GetComponentsInChildren<UIRect>())
+            .Min(r => r.ScreenRect.Y);
+
+        Rect pin = marker.arrow!.ScreenRect;
+        Assert.True(pin.YMax <= HudFloor() + 0.5f, $"pin top {pin.YMax} over the HUD floor {HudFloor()} at {w}x{h}");
+        Assert.True(pin.YMax > HudFloor() - pin.Height, "the pin sits right under the HUD, not lower");
+
+        hud.Find("BossBar")!.SceneObject.SetActive(true);
+        run.Frames(2);
+        Assert.True(marker.arrow.ScreenRect.YMax <= HudFloor() + 0.5f, "under the boss bar too");
     }
 
     private static string Path(Transform t) => t.Parent is null ? t.Name : Path(t.Parent) + "/" + t.Name;
