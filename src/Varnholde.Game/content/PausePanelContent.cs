@@ -38,14 +38,14 @@ public static class PausePanelContent
         for (int k = 0; k < OfferedQualities.Length; k++)
         {
             int level = OfferedQualities[k];
-            Button b = Button(right, "Qu" + level.ToString(CultureInfo.InvariantCulture), 0.5f, 0.5f, new Vec2(-159f + k * 106f, -110f), new Vec2(96f, 70f),
-                MenuKit.Grey, Texts.QualityNames[level], 28, Color.White);
+            Button b = Button(right, "Qu" + level.ToString(CultureInfo.InvariantCulture), 0.5f, 0.5f, new Vec2(-162f + k * 108f, -110f), new Vec2(100f, 70f),
+                MenuKit.Grey, Texts.QualityNames[level], 24, Color.White);
             b.AddListener(() => pause.SetQu(level));
             SceneObject mark = Box(b.SceneObject, "Check", 0.5f, 0f, new Vec2(0f, -12f), new Vec2(70f, 8f), Gold, 4f);
             mark.SetActive(false);
         }
         // The language of every text, switched at once and kept in the settings.
-        Button lang = Button(right, "Language", 0.5f, 0.5f, new Vec2(0f, -185f), new Vec2(420f, 60f), MenuKit.Card, Texts.LanguageSwitch, 28, Color.White);
+        Button lang = Button(right, "Language", 0.5f, 0.5f, new Vec2(0f, -200f), new Vec2(420f, 56f), MenuKit.Card, Texts.LanguageSwitch, 28, Color.White);
         lang.AddListener(() =>
         {
             BaseMonoManager.AudioManager.Instance.PlayBtnAudio();

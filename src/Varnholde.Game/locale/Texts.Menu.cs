@@ -43,7 +43,7 @@ public static partial class Texts
         new("低", "Low"),
         new("中", "Medium"),
         new("高", "High"),
-        new("极高", "Very high"),
+        new("极高", "Max"),
         new("超高", "Ultra"),
     ];
 }
