@@ -45,6 +45,12 @@ public sealed class AnimationController : Component
     [NonCloned] private Vec3[] _wroteRot = [];
     [NonCloned] private Vec3[] _wrotePos = [];
     [NonCloned] private long[] _wroteStamp = [];
+    // The blended offsets are this frame's pose but not yet on the parts: they are written when a part,
+    // or anything below one, is next read or written (see Transform), so a model nobody looks at is not
+    // posed at all and what anybody reads is what an immediate pose would have left there.
+    [NonCloned] private bool _posePending;
+    // A part another controller drives too: both write at once, so the later writer wins as it always did.
+    [NonCloned] private bool _eager;
 
     public IReadOnlyList<AnimationState> States => _states;
 
@@ -166,12 +172,12 @@ public sealed class AnimationController : Component
         {
             float from = _currentTime;
             _currentTime += step * _current.Speed / _current.Length;
-            if (!FireEvents(_current, from, _currentTime, ref _currentFresh, gen)) { Pose(); return; }
+            if (!FireEvents(_current, from, _currentTime, ref _currentFresh, gen)) { PoseLater(); return; }
             if (_next is not null)
             {
                 float nfrom = _nextTime;
                 _nextTime += step * _next.Speed / _next.Length;
-                if (!FireEvents(_next, nfrom, _nextTime, ref _nextFresh, gen)) { Pose(); return; }
+                if (!FireEvents(_next, nfrom, _nextTime, ref _nextFresh, gen)) { PoseLater(); return; }
                 _fadeElapsed += step;
             }
         }
@@ -183,7 +189,7 @@ public sealed class AnimationController : Component
             _next = null;
             _fadeElapsed = _fadeDuration = 0f;
         }
-        Pose();
+        PoseLater();
     }
 
     private void CheckTransitions()
@@ -243,8 +249,30 @@ public sealed class AnimationController : Component
     /// <summary>Blends the playing states' offsets and writes them onto the parts.</summary>
     public void Pose()
     {
+        if (Blend()) WritePose();
+    }
+
+    // The frame's pose, written now or when the parts are next touched.
+    private void PoseLater()
+    {
+        if (!Blend()) return;
+        if (_eager) WritePose();
+        else _posePending = true;
+    }
+
+    /// <summary>Writes the blended pose if it is not on the parts yet.</summary>
+    internal void WritePendingPose()
+    {
+        if (_posePending) WritePose();
+    }
+
+    // Sums the playing states' offsets per part; false when there is no state to pose from.
+    private bool Blend()
+    {
         EnsureState();
-        if (_current is null) return;
+        if (_current is null) return false;
+        // A pose still pending is outdone by this one, as an immediate write would have been.
+        _posePending = false;
         for (int i = 0; i < _parts.Count; i++) { _accRot[i] = Vec3.Zero; _accPos[i] = Vec3.Zero; }
         float w = BlendWeight;
         if (_next is null) _current.Sample(this, Phase(_current, _currentTime), 1f);
@@ -253,6 +281,12 @@ public sealed class AnimationController : Component
             if (w < 1f) _current.Sample(this, Phase(_current, _currentTime), 1f - w);
             _next.Sample(this, Phase(_next, _nextTime), w);
         }
+        return true;
+    }
+
+    private void WritePose()
+    {
+        _posePending = false;
         for (int i = 0; i < _parts.Count; i++)
         {
             Transform? t = _parts[i];
@@ -260,8 +294,7 @@ public sealed class AnimationController : Component
             Vec3 r = _accRot[i], p = _accPos[i];
             if (t.Stamp == _wroteStamp[i] && r.Equals(_wroteRot[i]) && p.Equals(_wrotePos[i])) continue;
             var (pos, rot) = _rest[i];
-            t.LocalPosition = pos + p;
-            t.LocalRotation = r == Vec3.Zero ? rot : rot * Quat.Euler(r);
+            t.SetPosedLocal(pos + p, r == Vec3.Zero ? rot : rot * Quat.Euler(r));
             _wroteRot[i] = r;
             _wrotePos[i] = p;
             _wroteStamp[i] = t.Stamp;
@@ -301,6 +334,7 @@ public sealed class AnimationController : Component
     {
         if (_partSlots.TryGetValue(part, out int slot)) return slot;
         Transform? t = part.Contains('/') ? Transform.Find(part) : FindByName(Transform, part);
+        if (t is not null) ClaimPart(t);
         // Two spellings of one part ("Arm", "Body/Arm") share its slot, so their offsets add up.
         slot = t is null ? -1 : _parts.IndexOf(t);
         if (slot < 0)
@@ -321,6 +355,20 @@ public sealed class AnimationController : Component
         }
         _partSlots[part] = slot;
         return slot;
+    }
+
+    private void ClaimPart(Transform t)
+    {
+        AnimationController? other = t._poser;
+        if (other == this) return;
+        if (other is null || other.IsDestroyed)
+        {
+            other?.WritePendingPose();
+            t._poser = this;
+            return;
+        }
+        other.WritePendingPose();
+        other._eager = _eager = true;
     }
 
     private static Transform? FindByName(Transform root, string name)

@@ -20,6 +20,18 @@ public sealed class Transform
 
     private long _stamp;
 
+    /// <summary>
+    /// The animation controller that poses this transform. Its newest pose is written when this transform
+    /// or one below it is next read or written, so a frame nobody looks at costs no writes.
+    /// </summary>
+    internal AnimationController? _poser;
+
+    /// <summary>Writes the pending poses of this transform and every one above it.</summary>
+    private void SyncPose()
+    {
+        for (Transform? t = this; t is not null; t = t._parent) t._poser?.WritePendingPose();
+    }
+
     /// <summary>The stamp of this transform's own last change (0 before any).</summary>
     internal long Stamp => _stamp;
 
@@ -31,19 +43,42 @@ public sealed class Transform
     {
         get
         {
+            _poser?.WritePendingPose();
             long v = _stamp;
-            for (Transform? t = _parent; t is not null; t = t._parent) if (t._stamp > v) v = t._stamp;
+            for (Transform? t = _parent; t is not null; t = t._parent)
+            {
+                t._poser?.WritePendingPose();
+                if (t._stamp > v) v = t._stamp;
+            }
             return v;
         }
     }
 
-    public Vec3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
-    public Quat LocalRotation { get => _localRotation; set { _localRotation = value.Normalized; Touch(); } }
-    public Vec3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
+    public Vec3 LocalPosition
+    {
+        get { _poser?.WritePendingPose(); return _localPosition; }
+        set { _poser?.WritePendingPose(); _localPosition = value; Touch(); }
+    }
+
+    public Quat LocalRotation
+    {
+        get { _poser?.WritePendingPose(); return _localRotation; }
+        set { _poser?.WritePendingPose(); _localRotation = value.Normalized; Touch(); }
+    }
+
+    public Vec3 LocalScale { get => _localScale; set { _poser?.WritePendingPose(); _localScale = value; Touch(); } }
+
+    /// <summary>The animation controller's own write: its pose is the newest, nothing is pending.</summary>
+    internal void SetPosedLocal(Vec3 position, Quat rotation)
+    {
+        _localPosition = position;
+        _localRotation = rotation.Normalized;
+        Touch();
+    }
 
     public Vec3 LocalEulerAngles
     {
-        get => _localRotation.EulerAngles;
+        get => LocalRotation.EulerAngles;
         set => LocalRotation = Quat.Euler(value);
     }
 
@@ -56,7 +91,7 @@ public sealed class Transform
     {
         long v = Version;
         if (v == _worldVersion) return;
-        _worldPosition = _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        _worldPosition = _parent is null ? _localPosition : _parent.TransformPointPosed(_localPosition);
         _worldRotation = _parent is null ? _localRotation : _parent.Rotation * _localRotation;
         _worldVersion = v;
     }
@@ -65,7 +100,7 @@ public sealed class Transform
     {
         get
         {
-            if (_parent is null) return _localPosition;
+            if (_parent is null) return LocalPosition;
             RefreshWorldPose();
             return _worldPosition;
         }
@@ -76,7 +111,7 @@ public sealed class Transform
     {
         get
         {
-            if (_parent is null) return _localRotation;
+            if (_parent is null) return LocalRotation;
             RefreshWorldPose();
             return _worldRotation;
         }
@@ -99,13 +134,26 @@ public sealed class Transform
 
     public Vec3 TransformPoint(Vec3 local)
     {
+        SyncPose();
+        return TransformPointPosed(local);
+    }
+
+    // The chain's poses are written already.
+    private Vec3 TransformPointPosed(Vec3 local)
+    {
         Vec3 p = _localRotation * Vec3.Scale(_localScale, local) + _localPosition;
-        return _parent is null ? p : _parent.TransformPoint(p);
+        return _parent is null ? p : _parent.TransformPointPosed(p);
     }
 
     public Vec3 InverseTransformPoint(Vec3 world)
     {
-        Vec3 p = _parent is null ? world : _parent.InverseTransformPoint(world);
+        SyncPose();
+        return InverseTransformPointPosed(world);
+    }
+
+    private Vec3 InverseTransformPointPosed(Vec3 world)
+    {
+        Vec3 p = _parent is null ? world : _parent.InverseTransformPointPosed(world);
         p = _localRotation.Inverse * (p - _localPosition);
         return new Vec3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
     }
@@ -134,13 +182,13 @@ public sealed class Transform
     public void Rotate(Vec3 euler, bool worldSpace = false)
     {
         Quat q = Quat.Euler(euler);
-        if (worldSpace) Rotation = q * Rotation; else LocalRotation = _localRotation * q;
+        if (worldSpace) Rotation = q * Rotation; else LocalRotation = LocalRotation * q;
     }
 
     public void Rotate(Vec3 axis, float degrees, bool worldSpace = false)
     {
         Quat q = Quat.AngleAxis(degrees, axis);
-        if (worldSpace) Rotation = q * Rotation; else LocalRotation = _localRotation * q;
+        if (worldSpace) Rotation = q * Rotation; else LocalRotation = LocalRotation * q;
     }
 
     public Transform GetChild(int index)
@@ -218,6 +266,8 @@ public sealed class Transform
 
     internal void CopyLocalPose(Transform from)
     {
+        from._poser?.WritePendingPose();
+        _poser?.WritePendingPose();
         _localPosition = from._localPosition;
         _localRotation = from._localRotation;
         _localScale = from._localScale;
