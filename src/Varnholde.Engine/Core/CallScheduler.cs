@@ -5,8 +5,8 @@ internal sealed class CallScheduler
 {
     private sealed class Call
     {
-        public required Behaviour Owner;
-        public required string Method;
+        public Behaviour Owner = null!;
+        public string Method = "";
         public float Due;
         public float Rate;
         public bool Cancelled;
@@ -15,6 +15,7 @@ internal sealed class CallScheduler
     private readonly World _world;
     private readonly List<Call> _calls = new();
     private readonly List<Call> _due = new();
+    private readonly Stack<Call> _spare = new(); // finished calls, reused so scheduling allocates nothing
 
     public CallScheduler(World world) => _world = world;
 
@@ -24,7 +25,13 @@ internal sealed class CallScheduler
     {
         if (MessageDispatch.Resolve(owner.GetType(), method).Length == 0)
             _world.Log.Warning($"Invoke: {owner.GetType().Name} has no method named '{method}'");
-        _calls.Add(new Call { Owner = owner, Method = method, Due = _world.Time.Time + MathF.Max(0f, delay), Rate = rate });
+        Call c = _spare.Count > 0 ? _spare.Pop() : new Call();
+        c.Owner = owner;
+        c.Method = method;
+        c.Due = _world.Time.Time + MathF.Max(0f, delay);
+        c.Rate = rate;
+        c.Cancelled = false;
+        _calls.Add(c);
     }
 
     public void Cancel(Behaviour owner, string? method)
@@ -55,7 +62,19 @@ internal sealed class CallScheduler
             if (c.Rate > 0f) c.Due += c.Rate; else c.Cancelled = true;
             MessageDispatch.Invoke(_world, c.Owner, c.Method, null);
         }
-        _calls.RemoveAll(c => c.Cancelled || c.Owner.IsDestroyed);
+        _due.Clear();
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            Call c = _calls[i];
+            if (c.Cancelled || c.Owner.IsDestroyed)
+            {
+                c.Owner = null!;
+                _spare.Push(c);
+            }
+            else _calls[kept++] = c;
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     private static void StableSortByDue(List<Call> list)

@@ -17,6 +17,7 @@ internal sealed class Lifecycle
     private readonly List<Component?> _physics = new();
     private int _frameHoles, _afterHoles, _physicsHoles;
     private readonly List<object> _destroyQueue = new();
+    private readonly List<object> _destroyBatch = new();
     private readonly List<(object Target, float Due)> _timedDestroys = new();
 
     public Lifecycle(World world) => _world = world;
@@ -57,7 +58,8 @@ internal sealed class Lifecycle
         BringQueuedAncestors(t.Parent);
         SceneObject o = t.SceneObject;
         if (!o._components.Exists(static c => c._createQueued)) return;
-        foreach (Component c in o._components.ToArray())
+        using Snapshot<Component> snap = new(o._components);
+        foreach (Component c in snap.Items)
         {
             if (!c._createQueued) continue;
             c._createQueued = false;
@@ -108,17 +110,22 @@ internal sealed class Lifecycle
     public void BringTree(SceneObject root)
     {
         if (!root.ActiveInHierarchy) return;
-        foreach (Component c in root._components.ToArray())
+        using (Snapshot<Component> comps = new(root._components))
         {
-            c._createQueued = false;
-            if (!c._destroyed) Bring(c);
+            foreach (Component c in comps.Items)
+            {
+                c._createQueued = false;
+                if (!c._destroyed) Bring(c);
+            }
         }
-        foreach (Transform child in root.Transform._children.ToArray()) BringTree(child.SceneObject);
+        using Snapshot<Transform> children = new(root.Transform._children);
+        foreach (Transform child in children.Items) BringTree(child.SceneObject);
     }
 
     public void HierarchyActivationChanged(SceneObject obj, bool active)
     {
-        foreach (Component c in obj._components.ToArray())
+        using Snapshot<Component> snap = new(obj._components);
+        foreach (Component c in snap.Items)
         {
             if (c._destroyed) continue;
             if (active)
@@ -258,21 +265,24 @@ internal sealed class Lifecycle
         }
         while (_destroyQueue.Count > 0)
         {
-            object[] batch = _destroyQueue.ToArray();
+            _destroyBatch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (object t in batch)
+            foreach (object t in _destroyBatch)
             {
                 if (t is SceneObject o) DestroyNow(o);
                 else if (t is Component c) DestroyNow(c);
             }
+            _destroyBatch.Clear();
         }
     }
 
     public void DestroyNow(SceneObject o)
     {
         if (o.IsDestroyed) return;
-        foreach (Transform child in o.Transform._children.ToArray()) DestroyNow(child.SceneObject);
-        foreach (Component c in o._components.ToArray()) DestroyComponent(c, detach: false);
+        using (Snapshot<Transform> children = new(o.Transform._children))
+            foreach (Transform child in children.Items) DestroyNow(child.SceneObject);
+        using (Snapshot<Component> comps = new(o._components))
+            foreach (Component c in comps.Items) DestroyComponent(c, detach: false);
         o.IsDestroyed = true;
         o.DetachFromParentOrScene();
         _world.Tweens.KillTarget(o);

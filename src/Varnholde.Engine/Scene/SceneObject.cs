@@ -83,7 +83,8 @@ public sealed class SceneObject
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         World.Lifecycle.HierarchyActivationChanged(this, now);
-        foreach (Transform c in Transform._children.ToArray()) c.SceneObject.RefreshHierarchy();
+        using Snapshot<Transform> children = new(Transform._children);
+        foreach (Transform c in children.Items) c.SceneObject.RefreshHierarchy();
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AttachNew(new T());
@@ -133,6 +134,13 @@ public sealed class SceneObject
         return list.ToArray();
     }
 
+    /// <summary>Like <see cref="GetComponents{T}()"/>, into a list the caller keeps (cleared first).</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (Component c in _components) if (c is T t && !c._destroyed) results.Add(t);
+    }
+
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
@@ -151,6 +159,13 @@ public sealed class SceneObject
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>Like <see cref="GetComponentsInChildren{T}(bool)"/>, into a list the caller keeps (cleared first).</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
     }
 
     internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
@@ -174,17 +189,20 @@ public sealed class SceneObject
     public void SendMessage(string methodName, object? arg = null)
     {
         bool any = false;
-        foreach (Component c in _components.ToArray())
-            if (!c.IsDestroyed) any |= MessageDispatch.Invoke(World, c, methodName, arg);
+        using (Snapshot<Component> comps = new(_components))
+            foreach (Component c in comps.Items)
+                if (!c.IsDestroyed) any |= MessageDispatch.Invoke(World, c, methodName, arg);
         if (!any) World.Log.Warning($"SendMessage {methodName} has no receiver on '{Name}'");
     }
 
     /// <summary>Like SendMessage, on this object and every active descendant.</summary>
     public void BroadcastMessage(string methodName, object? arg = null)
     {
-        foreach (Component c in _components.ToArray())
-            if (!c.IsDestroyed) MessageDispatch.Invoke(World, c, methodName, arg);
-        foreach (Transform child in Transform._children.ToArray())
+        using (Snapshot<Component> comps = new(_components))
+            foreach (Component c in comps.Items)
+                if (!c.IsDestroyed) MessageDispatch.Invoke(World, c, methodName, arg);
+        using Snapshot<Transform> children = new(Transform._children);
+        foreach (Transform child in children.Items)
             if (child.SceneObject.ActiveInHierarchy) child.SceneObject.BroadcastMessage(methodName, arg);
     }
 
@@ -193,6 +211,7 @@ public sealed class SceneObject
     public static SceneObject? FindWithTag(string tag) => World.Current.Scenes.FindActiveWithTag(tag);
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.Current.Scenes.FindObjectOfType<T>(includeInactive);
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => World.Current.Scenes.FindObjectsOfType<T>(includeInactive);
+    public static void FindObjectsOfType<T>(bool includeInactive, List<T> results) where T : class => World.Current.Scenes.FindObjectsOfType(includeInactive, results);
 
     /// <summary>Deep copy of a template or live object, references inside the tree remapped to the copy.</summary>
     public static SceneObject Clone(SceneObject original, Transform? parent = null)

@@ -253,10 +253,35 @@ public sealed class SceneManager
     internal T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (SceneObject o in AllObjects(includeInactive))
-            foreach (Component c in o._components)
-                if (c is T t && !c._destroyed && (includeInactive || c.Enabled)) list.Add(t);
+        FindObjectsOfType(includeInactive, list);
         return list.ToArray();
+    }
+
+    private readonly Stack<SceneObject> _walk = new();
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) in the order of <see cref="AllObjects"/>; allocates nothing once warm.</summary>
+    internal void FindObjectsOfType<T>(bool includeInactive, List<T> into) where T : class
+    {
+        into.Clear();
+        Stack<SceneObject> stack = _walk;
+        stack.Clear();
+        // The scenes of Loaded, in its order, without its enumerator.
+        if (_building is not null && _building != _active) PushRoots(stack, _building);
+        PushRoots(stack, _active);
+        PushRoots(stack, _persistent);
+        while (stack.Count > 0)
+        {
+            SceneObject o = stack.Pop();
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (Component c in o._components)
+                if (c is T t && !c._destroyed && (includeInactive || c.Enabled)) into.Add(t);
+            for (int i = o.Transform._children.Count - 1; i >= 0; i--) stack.Push(o.Transform._children[i].SceneObject);
+        }
+    }
+
+    private static void PushRoots(Stack<SceneObject> stack, Scene s)
+    {
+        for (int i = s._roots.Count - 1; i >= 0; i--) stack.Push(s._roots[i]);
     }
 
     /// <summary>Every object of the loaded scenes, depth first.</summary>

@@ -51,8 +51,9 @@ public sealed class UISystem : WorldSystem
         Layout();
         bool changed = ProcessPointer();
         if (ProcessFocus()) changed = true;
-        foreach (Joystick j in _joysticks.ToArray())
-            if (j.IsActiveAndEnabled && j.Tick()) changed = true;
+        using (Snapshot<Joystick> sticks = new(_joysticks))
+            foreach (Joystick j in sticks.Items)
+                if (j.IsActiveAndEnabled && j.Tick()) changed = true;
         if (changed) Layout();
     }
 
@@ -274,12 +275,11 @@ public sealed class UISystem : WorldSystem
             UIRect? hit = PointerOver;
             _pressTarget = hit is null ? null : FindClickTarget(hit.SceneObject, hit.Canvas);
             _drag = hit is null ? null : FindDragHandler(hit.SceneObject, hit.Canvas);
-            if (_drag is not null) { Guard(() => _drag.OnBeginDrag(p)); changed = true; }
+            if (_drag is not null) { Drag(_drag, p, begin: true, end: false); changed = true; }
         }
         else if (input.PointerHeld && _drag is not null)
         {
-            IPointerDragHandler d = _drag;
-            Guard(() => d.OnDrag(p));
+            Drag(_drag, p, begin: false, end: false);
             changed = true;
         }
 
@@ -289,7 +289,7 @@ public sealed class UISystem : WorldSystem
             {
                 IPointerDragHandler d = _drag;
                 _drag = null;
-                Guard(() => { d.OnDrag(p); d.OnEndDrag(p); });
+                Drag(d, p, begin: false, end: true);
                 changed = true;
             }
             SceneObject? pressed = _pressTarget;
@@ -304,9 +304,18 @@ public sealed class UISystem : WorldSystem
         return changed;
     }
 
-    private void Guard(Action a)
+    // No lambda: a closure over the pointer would be allocated on every frame's pointer pass.
+    private void Drag(IPointerDragHandler d, Vec2 p, bool begin, bool end)
     {
-        try { a(); }
+        try
+        {
+            if (begin) d.OnBeginDrag(p);
+            else
+            {
+                d.OnDrag(p);
+                if (end) d.OnEndDrag(p);
+            }
+        }
         catch (Exception e) { World.Log.Exception(e, "UI pointer handler"); }
     }
 

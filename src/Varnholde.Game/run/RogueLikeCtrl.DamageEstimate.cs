@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Reflection;
 using Varnholde.Engine;
 
@@ -77,34 +78,66 @@ public sealed partial class RogueLikeCtrl
             BullectInfo? ring = Read<BullectInfo>(c, "fixCircleAtkCtrl");
             if (ring is not null)
             {
-                Log.Debug(Cycle(ring).ToString(CultureInfo.InvariantCulture) + "  " + MagazineDamage(ring).ToString(CultureInfo.InvariantCulture));
+                Log.Debug(RingLine(Cycle(ring), MagazineDamage(ring)));
                 three += Dps(ring);
             }
         }
         return three;
     }
 
+    // The ring's line is logged every frame with the same figures: built again only when they change.
+    [NonCloned] private float _ringCycle, _ringDamage;
+    [NonCloned] private string? _ringLine;
+
+    private string RingLine(float cycle, float damage)
+    {
+        if (_ringLine is null || BitConverter.SingleToInt32Bits(cycle) != BitConverter.SingleToInt32Bits(_ringCycle) || BitConverter.SingleToInt32Bits(damage) != BitConverter.SingleToInt32Bits(_ringDamage))
+        {
+            _ringCycle = cycle;
+            _ringDamage = damage;
+            _ringLine = cycle.ToString(CultureInfo.InvariantCulture) + "  " + damage.ToString(CultureInfo.InvariantCulture);
+        }
+        return _ringLine;
+    }
+
+    [ThreadStatic] private static List<Behaviour>? _heroBehaviours;
+
     // The hero controllers are found by their type names and read by their field names, the same
     // by-name contract the scenes use, so the estimate needs no compile-time tie to the team code.
     private static Behaviour? HeroCtrl(SceneObject hero, string typeName)
     {
-        foreach (Behaviour b in hero.GetComponents<Behaviour>())
-            if (b.GetType().Name == typeName) return b;
-        foreach (Behaviour b in hero.GetComponentsInChildren<Behaviour>(true))
-            if (b.GetType().Name == typeName) return b;
+        List<Behaviour> found = _heroBehaviours ??= new List<Behaviour>();
+        hero.GetComponents(found);
+        foreach (Behaviour b in found)
+            if (b.GetType().Name == typeName) { found.Clear(); return b; }
+        hero.GetComponentsInChildren(true, found);
+        foreach (Behaviour b in found)
+            if (b.GetType().Name == typeName) { found.Clear(); return b; }
+        found.Clear();
         return null;
     }
 
-    private static object? ReadField(Behaviour c, string name)
-    {
-        FieldInfo? f = HeroFields.GetOrAdd((c.GetType(), name), static k =>
+    private static FieldInfo? FieldOf(Behaviour c, string name)
+        => HeroFields.GetOrAdd((c.GetType(), name), static k =>
             k.Item1.GetField(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic));
-        return f?.GetValue(c);
-    }
+
+    private static object? ReadField(Behaviour c, string name) => FieldOf(c, name)?.GetValue(c);
 
     private static T? Read<T>(Behaviour c, string name) where T : class => ReadField(c, name) as T;
 
-    private static float ReadFloat(Behaviour c, string name) => ReadField(c, name) is float v ? v : 0f;
+    private static float ReadFloat(Behaviour c, string name) => Reader<float>(c, name) is { } read ? read(c) : 0f;
 
-    private static bool ReadBool(Behaviour c, string name) => ReadField(c, name) is bool v && v;
+    private static bool ReadBool(Behaviour c, string name) => Reader<bool>(c, name) is { } read && read(c);
+
+    private static readonly ConcurrentDictionary<(Type, string, Type), Delegate?> HeroReaders = new();
+
+    // A value field read through FieldInfo is boxed on every read; a compiled getter is not.
+    private static Func<Behaviour, T>? Reader<T>(Behaviour c, string name) where T : struct
+        => HeroReaders.GetOrAdd((c.GetType(), name, typeof(T)), static k =>
+        {
+            FieldInfo? f = k.Item1.GetField(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+            if (f is null || f.FieldType != k.Item3) return null;
+            ParameterExpression p = Expression.Parameter(typeof(Behaviour));
+            return Expression.Lambda<Func<Behaviour, T>>(Expression.Field(Expression.Convert(p, k.Item1), f), p).Compile();
+        }) as Func<Behaviour, T>;
 }

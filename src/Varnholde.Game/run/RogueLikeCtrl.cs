@@ -186,8 +186,20 @@ public sealed partial class RogueLikeCtrl : BaseMonoManger<RogueLikeCtrl>
 
     public List<SceneObject> GetEnemys(Transform trans, float atkArea)
     {
+        var result = new List<SceneObject>();
+        GetEnemys(trans, atkArea, result);
+        return result;
+    }
+
+    [NonCloned] private readonly List<(float Distance, int Order, SceneObject Enemy)> _near = new();
+
+    /// <summary>Like <see cref="GetEnemys(Transform, float)"/>, into a list the caller keeps (cleared first).</summary>
+    public void GetEnemys(Transform trans, float atkArea, List<SceneObject> result)
+    {
+        result.Clear();
         Vec3 from = trans.Position;
-        var found = new List<(float Distance, int Order, SceneObject Enemy)>();
+        List<(float Distance, int Order, SceneObject Enemy)> found = _near;
+        found.Clear();
         for (int i = 0; i < _enemyList.Count; i++)
         {
             SceneObject e = _enemyList[i];
@@ -197,9 +209,8 @@ public sealed partial class RogueLikeCtrl : BaseMonoManger<RogueLikeCtrl>
         }
         // Registration order breaks ties, which keeps the order a neighbour-swapping sort would give.
         found.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
-        var result = new List<SceneObject>(found.Count);
         foreach (var f in found) result.Add(f.Enemy);
-        return result;
+        found.Clear();
     }
 
     /// <summary>Number of enemies in the registry.</summary>

@@ -50,24 +50,40 @@ public class MainUI : Behaviour
         AudioManager.Instance.PlayBtnAudio();
     }
 
+    // The HUD's numbers are written into a stack buffer and shown through Text.SetValue: no string per frame.
+    private static int Append(Span<char> to, string s)
+    {
+        s.AsSpan().CopyTo(to);
+        return s.Length;
+    }
+
     protected override void OnFrame()
     {
         StepBackKey();
         RogueLikeCtrl ctrl = RogueLikeCtrl.Instance;
+        Span<char> buf = stackalloc char[64];
+        int n;
         if (coinText is not null)
         {
             int m = int.TryParse(coinText.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown) ? shown : 0;
             if (Math.Abs(m - ctrl.PlayerMoney) <= 9) m = ctrl.PlayerMoney;
-            coinText.Value = (m + (ctrl.PlayerMoney - m) * 0.2f).ToString("0", CultureInfo.InvariantCulture);
+            (m + (ctrl.PlayerMoney - m) * 0.2f).TryFormat(buf, out n, "0", CultureInfo.InvariantCulture);
+            coinText.SetValue(buf[..n]);
         }
 
         if (!ctrl.startBornEnemy) return;
         ctrl.nowTime += Time.DeltaTime;
-        int secs = int.Parse(ctrl.nowTime.ToString("0", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        ctrl.nowTime.TryFormat(buf, out n, "0", CultureInfo.InvariantCulture);
+        int secs = int.Parse(buf[..n], NumberStyles.Integer, CultureInfo.InvariantCulture);
         if (ctrl.managerVars is { levelInfo.Length: > 0 } vars && vars.levelInfo[0].timeSurvive < secs)
             vars.levelInfo[0].timeSurvive = secs;
         if (textTimer is not null)
-            textTimer.Value = (secs / 60).ToString("00", CultureInfo.InvariantCulture) + " : " + (secs % 60).ToString("00", CultureInfo.InvariantCulture);
+        {
+            (secs / 60).TryFormat(buf, out n, "00", CultureInfo.InvariantCulture);
+            n += Append(buf[n..], " : ");
+            (secs % 60).TryFormat(buf[n..], out int w, "00", CultureInfo.InvariantCulture);
+            textTimer.SetValue(buf[..(n + w)]);
+        }
 
         if (slider is not null)
         {
@@ -75,9 +91,19 @@ public class MainUI : Behaviour
             float want = ctrl.teamLevelUpExp > 0f ? ctrl.levelExp / ctrl.teamLevelUpExp : 0f;
             slider.FillAmount += (want - slider.FillAmount) * 0.1f;
             Text? level = slider.Transform.Find("Level/Text")?.SceneObject.GetComponent<Text>();
-            if (level is not null) level.Value = "LV." + ctrl.level.ToString(CultureInfo.InvariantCulture);
+            if (level is not null)
+            {
+                n = Append(buf, "LV.");
+                ctrl.level.TryFormat(buf[n..], out int w, default, CultureInfo.InvariantCulture);
+                level.SetValue(buf[..(n + w)]);
+            }
             Text? exp = slider.Transform.Find("Exp")?.SceneObject.GetComponent<Text>();
-            if (exp is not null) exp.Value = (slider.FillAmount * 100f).ToString("0.0", CultureInfo.InvariantCulture) + "%";
+            if (exp is not null)
+            {
+                (slider.FillAmount * 100f).TryFormat(buf, out n, "0.0", CultureInfo.InvariantCulture);
+                n += Append(buf[n..], "%");
+                exp.SetValue(buf[..n]);
+            }
         }
 
         PlayerCtrl? team = ctrl.player?.GetComponent<PlayerCtrl>();
@@ -86,7 +112,12 @@ public class MainUI : Behaviour
             Hp.FillAmount = (float)team.HP / team.HPDefcult;
             Text? hpText = Hp.Transform.Find("Hp")?.SceneObject.GetComponent<Text>();
             if (hpText is not null)
-                hpText.Value = team.HP.ToString(CultureInfo.InvariantCulture) + "/" + team.HPDefcult.ToString(CultureInfo.InvariantCulture);
+            {
+                team.HP.TryFormat(buf, out n, default, CultureInfo.InvariantCulture);
+                n += Append(buf[n..], "/");
+                team.HPDefcult.TryFormat(buf[n..], out int w, default, CultureInfo.InvariantCulture);
+                hpText.SetValue(buf[..(n + w)]);
+            }
         }
     }
 

@@ -27,6 +27,7 @@ public sealed class SpawnRamp : Behaviour
 
     private readonly List<(EnemyMove Move, V2Int Base, float Speed)> _templates = new();
     private float _nextCloudPass;
+    private readonly List<BoomDuCtrl> _clouds = new();
 
     /// <summary>The group size and the strike multiplier at <paramref name="seconds"/> of survival.</summary>
     public (int Count, float Damage) At(float seconds) => ((int)Along(count, seconds), Along(damage, seconds));
@@ -86,6 +87,8 @@ public sealed class SpawnRamp : Behaviour
         if (seconds < _nextCloudPass && seconds > 0f) return;
         _nextCloudPass = seconds + 1f;
         int tick = Mathf.RoundToInt(Along(cloud, seconds));
-        foreach (BoomDuCtrl c in SceneObject.FindObjectsOfType<BoomDuCtrl>(includeInactive: true)) c.atkDamage = tick;
+        SceneObject.FindObjectsOfType(includeInactive: true, _clouds);
+        foreach (BoomDuCtrl c in _clouds) c.atkDamage = tick;
+        _clouds.Clear();
     }
 }

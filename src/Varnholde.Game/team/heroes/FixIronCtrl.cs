@@ -22,6 +22,8 @@ public sealed class FixIronCtrl : IronHeroCtrl
     public SceneObject? lightningStrike;
     public const float StrikeLifeSeconds = LightingCtrl.HarmSeconds + LightingCtrl.FadeSeconds + 0.1f;
 
+    [NonCloned] private readonly List<SceneObject> _targets = new();
+
     protected override BullectInfo? Weapon => fixIronCtrl;
     protected override BullectType StartingWeapon => BullectType.维修机甲_电击手枪;
 
@@ -46,7 +48,8 @@ public sealed class FixIronCtrl : IronHeroCtrl
         AudioManager.Instance.AudioPlayerEffect(SoundType.fix音效, 1);
         BullectInfo r = fixIronCtrl!;
         SceneObject muzzle = bulllectTransPos ?? SceneObject;
-        List<SceneObject> enemies = RogueLikeCtrl.Instance.GetEnemys(Transform, r.atkArea);
+        List<SceneObject> enemies = _targets;
+        RogueLikeCtrl.Instance.GetEnemys(Transform, r.atkArea, enemies);
         for (int i = 0; i < enemies.Count && i < r.shrapnelNum; i++)
         {
             SceneObject enemy = enemies[i];

@@ -1,0 +1,23 @@
+namespace Varnholde.Engine;
+
+/// <summary>One string per character sequence shown, so texts rebuilt every frame from numbers stop allocating.</summary>
+internal static class TextCache
+{
+    // Counters, timers and percentages make a few thousand distinct values in a long run; past the
+    // bound the cache starts over rather than grow.
+    public const int Bound = 8192;
+
+    [ThreadStatic] private static Dictionary<string, string>? _strings;
+
+    public static string Get(ReadOnlySpan<char> chars)
+    {
+        if (chars.IsEmpty) return "";
+        Dictionary<string, string> strings = _strings ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup = strings.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(chars, out string? s)) return s;
+        if (strings.Count >= Bound) strings.Clear();
+        s = chars.ToString();
+        strings[s] = s;
+        return s;
+    }
+}
