@@ -11,14 +11,30 @@ public abstract class Tween
     internal bool _started;
     internal bool _dead;
 
-    protected Tween(object? target, float duration)
+    protected Tween(object? target, float duration) => Reset(target, duration);
+
+    /// <summary>The state of a new tween, for a recycled one.</summary>
+    private protected void Reset(object? target, float duration)
     {
         Target = target;
         Duration = MathF.Max(0f, duration);
+        Delay = 0f;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        IsUnscaled = false;
+        IsPaused = false;
+        IsComplete = false;
+        IsRecyclable = false;
+        _elapsed = 0f;
+        _loopsDone = 0;
+        _started = false;
+        _dead = false;
+        _onComplete = null;
+        _onUpdate = null;
     }
 
     public object? Target { get; private set; }
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
     /// <summary>Total number of passes; -1 repeats for ever.</summary>
@@ -41,6 +57,14 @@ public abstract class Tween
     public Tween OnComplete(Action action) { _onComplete += action; return this; }
     public Tween OnUpdate(Action action) { _onUpdate += action; return this; }
     public Tween Pause() { IsPaused = true; return this; }
+
+    /// <summary>
+    /// Lets the world reuse this tween once it has finished or been killed, so effects started every
+    /// frame allocate nothing; the caller must not keep the handle.
+    /// </summary>
+    public Tween SetRecyclable() { IsRecyclable = true; return this; }
+
+    public bool IsRecyclable { get; private set; }
     public Tween Play() { IsPaused = false; return this; }
 
     /// <summary>Stops the tween; with complete, jumps to the end value and runs the completion callback.</summary>

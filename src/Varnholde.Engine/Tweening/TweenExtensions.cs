@@ -6,10 +6,10 @@ public static class TweenExtensions
     private static TweenRunner Runner => World.Current.Tweens;
 
     public static Tween DoMove(this Transform t, Vec3 end, float duration)
-        => Runner.Add(new ValueTween<Vec3>(t, duration, () => t.Position, v => t.Position = v, end, Vec3.LerpUnclamped));
+        => Runner.Add(TransformTween.Make(Runner, t, TransformChannel.Position, duration, end));
 
     public static Tween DoLocalMove(this Transform t, Vec3 end, float duration)
-        => Runner.Add(new ValueTween<Vec3>(t, duration, () => t.LocalPosition, v => t.LocalPosition = v, end, Vec3.LerpUnclamped));
+        => Runner.Add(TransformTween.Make(Runner, t, TransformChannel.LocalPosition, duration, end));
 
     public static Tween DoMoveY(this Transform t, float end, float duration)
         => Runner.Add(new ValueTween<float>(t, duration, () => t.Position.Y, v => { Vec3 p = t.Position; p.Y = v; t.Position = p; }, end, Mathf.LerpUnclamped));
@@ -19,16 +19,16 @@ public static class TweenExtensions
 
     /// <summary>Turns to the world angles the shortest way.</summary>
     public static Tween DoRotate(this Transform t, Vec3 endEuler, float duration)
-        => Runner.Add(new RotationTween(t, duration, Quat.Euler(endEuler), local: false));
+        => Runner.Add(RotationTween.Make(Runner, t, duration, Quat.Euler(endEuler), local: false));
 
     public static Tween DoRotateQuaternion(this Transform t, Quat end, float duration)
-        => Runner.Add(new RotationTween(t, duration, end, local: false));
+        => Runner.Add(RotationTween.Make(Runner, t, duration, end, local: false));
 
     public static Tween DoLocalRotate(this Transform t, Vec3 endEuler, float duration)
-        => Runner.Add(new RotationTween(t, duration, Quat.Euler(endEuler), local: true));
+        => Runner.Add(RotationTween.Make(Runner, t, duration, Quat.Euler(endEuler), local: true));
 
     public static Tween DoScale(this Transform t, Vec3 end, float duration)
-        => Runner.Add(new ValueTween<Vec3>(t, duration, () => t.LocalScale, v => t.LocalScale = v, end, Vec3.LerpUnclamped));
+        => Runner.Add(TransformTween.Make(Runner, t, TransformChannel.LocalScale, duration, end));
 
     public static Tween DoScale(this Transform t, float end, float duration) => t.DoScale(new Vec3(end, end, end), duration);
 

@@ -6,6 +6,24 @@ public sealed class TweenRunner
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _added = new();
     private bool _stepping;
+    private readonly List<Tween> _spare = new(); // finished recyclable tweens
+
+    /// <summary>A finished recyclable tween of the type, or none; the caller resets it.</summary>
+    internal T? Reuse<T>() where T : Tween
+    {
+        for (int i = _spare.Count - 1; i >= 0; i--)
+        {
+            if (_spare[i] is not T t) continue;
+            _spare.RemoveAt(i);
+            return t;
+        }
+        return null;
+    }
+
+    private void Retire(Tween t)
+    {
+        if (t.IsRecyclable) _spare.Add(t);
+    }
 
     /// <summary>Tweens still running; killed ones leave the list at the next step but no longer count.</summary>
     public int Count
@@ -38,6 +56,7 @@ public sealed class TweenRunner
                 try { keep = t.Step(t.IsUnscaled ? unscaledDt : scaledDt); }
                 catch (Exception e) { World.Current.Log.Exception(e, "tween"); keep = false; }
                 if (keep && t.IsActive) _tweens[w++] = t;
+                else Retire(t);
             }
             _tweens.RemoveRange(w, _tweens.Count - w);
         }
@@ -47,7 +66,11 @@ public sealed class TweenRunner
         }
         if (_added.Count > 0)
         {
-            foreach (Tween t in _added) if (t.IsActive) _tweens.Add(t);
+            foreach (Tween t in _added)
+            {
+                if (t.IsActive) _tweens.Add(t);
+                else Retire(t);
+            }
             _added.Clear();
         }
     }

@@ -37,7 +37,7 @@ public class PosLookAt
         float h = trans.EulerAngles.Y;
         // No visible jump this frame: the tween starts from where the object was.
         trans.Rotation = before;
-        trans.DoRotate(new Vec3(0f, h, 0f), time).SetEase(Ease.Linear);
+        trans.DoRotate(new Vec3(0f, h, 0f), time).SetEase(Ease.Linear).SetRecyclable();
     }
 
     public static void RotationAt(Transform trans, Transform targetPos, float time) => RotationAt(trans, targetPos.Position, time);

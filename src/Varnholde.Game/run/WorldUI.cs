@@ -62,7 +62,7 @@ public class WorldUI : Behaviour
         }
         if (kind is null) return;
         if (text is not null) text.Color = kind.Value;
-        Transform.DoScale(TargetScale(uiType)!.Value * sizeFactor, PopSeconds);
+        Transform.DoScale(TargetScale(uiType)!.Value * sizeFactor, PopSeconds).SetRecyclable();
     }
 
     protected override void OnActivate()

@@ -21,6 +21,6 @@ public static class HeroFacing
         if (h == 0f) return;
         while (h < 0f) h += 360f;
         Vec3 local = hero.LocalEulerAngles;
-        hero.DoLocalRotate(new Vec3(local.X, h, local.Z), StickTurnSeconds);
+        hero.DoLocalRotate(new Vec3(local.X, h, local.Z), StickTurnSeconds).SetRecyclable();
     }
 }
