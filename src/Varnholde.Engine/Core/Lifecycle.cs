@@ -274,7 +274,32 @@ internal sealed class Lifecycle
             }
             _destroyBatch.Clear();
         }
+        if (_retired.Count > 0) RetireHusks();
     }
+
+    private readonly List<CloneHusk> _retired = new();
+
+    /// <summary>
+    /// Clones whose every object is now destroyed become available for their template's next clone,
+    /// once nothing queued this frame can still reach them: timed destroys aimed at them are dropped.
+    /// </summary>
+    private void RetireHusks()
+    {
+        foreach (CloneHusk h in _retired)
+        {
+            for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+                if (HuskOf(_timedDestroys[i].Target) == h) _timedDestroys.RemoveAt(i);
+            h.Template.AddSpareHusk(h);
+        }
+        _retired.Clear();
+    }
+
+    private static CloneHusk? HuskOf(object target) => target switch
+    {
+        SceneObject o => o._husk,
+        Component c => c._owner?._husk,
+        _ => null,
+    };
 
     public void DestroyNow(SceneObject o)
     {
@@ -288,6 +313,7 @@ internal sealed class Lifecycle
         _world.Tweens.KillTarget(o);
         _world.Tweens.KillTarget(o.Transform);
         _world.NotifyDestroyed(o);
+        if (o._husk is { } h && --h.Live == 0) _retired.Add(h);
     }
 
     public void DestroyNow(Component c) => DestroyComponent(c, detach: true);

@@ -47,7 +47,7 @@ public sealed class ParticleEffect : Component, IRenderSlot
     /// <summary>Fixes the random stream; 0 takes one from the world in creation order.</summary>
     public int Seed;
 
-    [NonCloned] private Particle[]? _pool;
+    [NonCloned, KeptBuffer] private Particle[]? _pool;
     [NonCloned] private int _count;
     [NonCloned] private float _time;
     [NonCloned] private float _delayLeft;

@@ -52,6 +52,43 @@ public sealed class SceneObject
     public bool ActiveInHierarchy { get; private set; }
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>
+    /// On a template: once every object of one of its clones is destroyed, the next clone is rebuilt in
+    /// those objects instead of new ones, exactly as a new clone would be. For things made and destroyed
+    /// all the time (shots, hits, sparks); nothing may use a destroyed clone, or a list it was given, again.
+    /// </summary>
+    public bool RecycleClones { get; set; }
+
+    // On every object of a recycling template's clone: the record of that clone.
+    internal CloneHusk? _husk;
+    private Stack<CloneHusk>? _spareHusks;
+
+    internal CloneHusk? TakeSpareHusk() => _spareHusks is { Count: > 0 } s ? s.Pop() : null;
+
+    internal void AddSpareHusk(CloneHusk h)
+    {
+        if (IsDestroyed || !RecycleClones) return;
+        (_spareHusks ??= new Stack<CloneHusk>()).Push(h);
+    }
+
+    /// <summary>A destroyed clone's object made new again, as <see cref="CreateForClone"/> makes one.</summary>
+    internal void ResetForReuse(string name, bool asRoot)
+    {
+        _name = name;
+        _components.Clear();
+        IsDestroyed = false;
+        IsDestroyPending = false;
+        IsTemplate = false;
+        _activeSelf = true;
+        Scene = null;
+        if (asRoot)
+        {
+            Scene = World.Scenes.SceneForNewObjects;
+            Scene._roots.Add(this);
+        }
+        ActiveInHierarchy = ComputeActive();
+    }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Alive: not null and not destroyed.</summary>

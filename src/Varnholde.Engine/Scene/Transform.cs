@@ -264,6 +264,17 @@ public sealed class Transform
         parent?._children.Add(this);
     }
 
+    /// <summary>A destroyed clone's transform made new again: no parent, no children, nothing cached.</summary>
+    internal void ResetForReuse()
+    {
+        _parent = null;
+        _children.Clear();
+        _localPosition = Vec3.Zero;
+        _localRotation = Quat.Identity;
+        _localScale = Vec3.One;
+        _worldVersion = -1;
+    }
+
     internal void CopyLocalPose(Transform from)
     {
         from._poser?.WritePendingPose();

@@ -79,6 +79,7 @@ public static class EffectContent
     public static SceneObject PelletTemplate(SceneObject? impact)
     {
         SceneObject t = SceneObject.CreateTemplate("ImpactPellet");
+        t.RecycleClones = true; // made on every shot
         t.Layer = ProjectileLayer;
         t.AddComponent<PhysicsBody>().Mass = PelletMass;
         SphereVolume damage = t.AddComponent<SphereVolume>();
@@ -98,6 +99,7 @@ public static class EffectContent
     public static SceneObject ImpactSparkTemplate()
     {
         SceneObject t = SceneObject.CreateTemplate("ImpactSpark");
+        t.RecycleClones = true; // made on every shot
         EffectModels.BuildHitSpark(t.Transform, Spark);
         Burst(t, Spark, 0.4f, 14);
         return t;

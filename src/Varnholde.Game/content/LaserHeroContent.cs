@@ -67,6 +67,7 @@ public static class LaserHeroContent
     public static SceneObject BulletTemplate()
     {
         SceneObject t = SceneObject.CreateTemplate(BulletName);
+        t.RecycleClones = true; // made on every shot
         t.SetActive(false);
         t.AddComponent<PhysicsBody>().Mass = BulletMass;
         SphereVolume sphere = t.AddComponent<SphereVolume>();

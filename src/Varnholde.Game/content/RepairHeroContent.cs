@@ -45,6 +45,7 @@ public static class RepairHeroContent
     public static SceneObject BoltTemplate()
     {
         SceneObject t = SceneObject.CreateTemplate(BoltName);
+        t.RecycleClones = true; // made on every shot
         HeroContentKit.Hoist(EffectModels.BuildLightningBolt(t.Transform), t.Transform);
         t.AddComponent<FixBullect>();
         t.SetActive(false);

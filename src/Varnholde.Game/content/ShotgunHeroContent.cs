@@ -71,6 +71,7 @@ public static class ShotgunHeroContent
     public static SceneObject PelletTemplate()
     {
         SceneObject t = SceneObject.CreateTemplate(PelletName);
+        t.RecycleClones = true; // made on every shot
         t.SetActive(false);
         t.AddComponent<PhysicsBody>().Mass = PelletMass;
         SphereVolume sphere = t.AddComponent<SphereVolume>();
