@@ -231,8 +231,10 @@ public sealed class AnimationController : Component
         firstPass = Math.Max(firstPass, lastPass - MaxPassesPerFrame + 1);
         for (int pass = firstPass; pass <= lastPass; pass++)
         {
-            foreach (AnimationEvent e in events)
+            // By index: a foreach over the read-only list would box its enumerator on every call.
+            for (int i = 0; i < events.Count; i++)
             {
+                AnimationEvent e = events[i];
                 float at = pass + e.NormalizedTime;
                 bool due = at > from || (wasFresh && at >= from);
                 if (!due || at > to) continue;

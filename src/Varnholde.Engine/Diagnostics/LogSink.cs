@@ -27,6 +27,8 @@ public sealed class LogSink
         if (level == LogLevel.Error) ErrorCount++;
         else if (level == LogLevel.Warning) WarningCount++;
         var entry = new LogEntry(level, message, _world.Time.FrameCount);
+        // Past a first thousand lines the queue goes straight to its bound instead of doubling its way there.
+        if (_entries.Count == 1024 && Capacity > 1024) _entries.EnsureCapacity(Capacity + 1);
         _entries.Enqueue(entry);
         while (_entries.Count > Capacity) _entries.Dequeue();
         Written?.Invoke(entry);

@@ -30,7 +30,7 @@ internal static class Cloner
         CloneHusk? husk = null;
         List<(Component From, Component To)> pairs;
         SceneObject copy;
-        if (!asTemplate && original.IsTemplate && original.RecycleClones)
+        if (!asTemplate && original.RecycleClones)
         {
             husk = original.TakeSpareHusk();
             if (husk is not null && !Rebuild(world, husk, original)) husk = null;

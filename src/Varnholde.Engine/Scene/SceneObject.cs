@@ -53,9 +53,10 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>
-    /// On a template: once every object of one of its clones is destroyed, the next clone is rebuilt in
-    /// those objects instead of new ones, exactly as a new clone would be. For things made and destroyed
-    /// all the time (shots, hits, sparks); nothing may use a destroyed clone, or a list it was given, again.
+    /// On an object cloned again and again (a template, or a live object used as one): once every object
+    /// of one of its clones is destroyed, the next clone is rebuilt in those objects instead of new ones,
+    /// exactly as a new clone would be. For things made and destroyed all the time (shots, hits, sparks);
+    /// nothing may use a destroyed clone, or a list it was given, again.
     /// </summary>
     public bool RecycleClones { get; set; }
 

@@ -109,6 +109,7 @@ public static class EffectContent
     public static SceneObject LightningStrikeTemplate()
     {
         SceneObject t = SceneObject.CreateTemplate("LightningStrike");
+        t.RecycleClones = true; // called with every turret
         t.SetActive(false);
         BoxVolume box = t.AddComponent<BoxVolume>();
         box.IsTrigger = true;

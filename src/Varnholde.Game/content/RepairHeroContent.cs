@@ -56,6 +56,7 @@ public static class RepairHeroContent
     public static SceneObject TowerTemplate()
     {
         SceneObject t = SceneObject.CreateTemplate(TowerName);
+        t.RecycleClones = true; // set down every few seconds
         HeroContentKit.Hoist(WeaponModels.BuildTurret(t.Transform), t.Transform);
         DotaAtk atk = t.AddComponent<DotaAtk>();
         SceneObject? damage = t.Transform.Find("Circle/Damage")?.SceneObject;

@@ -105,6 +105,7 @@ public static class ShotgunHeroContent
         sphere.Radius = MissileRadius;
         sphere.Enabled = false;
         if (missile.GetComponent<MissionBullectCtrl>() is null) missile.AddComponent<MissionBullectCtrl>();
+        missile.RecycleClones = true; // each volley clones it from its tube
 
         Transform? launch = missile.Transform.Find("LaunchFx");
         if (launch is not null) Puff(launch, "LaunchSmoke", Smoke, 14);

@@ -10,6 +10,9 @@ namespace BaseMonoManager;
 /// </summary>
 public sealed class AudioManager : BaseMonoManger<AudioManager>
 {
+    // Yielded waits are read, never kept or changed: one instance serves every yield.
+    private static readonly WaitSeconds GroupedWait = new(GroupedEffectSeconds);
+
     public const float GroupedEffectSeconds = 0.5f;
 
     public ManagerVars.AudioInfo[] audioInfo = [];
@@ -132,7 +135,7 @@ public sealed class AudioManager : BaseMonoManger<AudioManager>
         source.Volume = isOpenFX ? 0.8f : 0f;
         source.PlayOneShot(GetAudio(soundType));
 
-        yield return new WaitSeconds(GroupedEffectSeconds);
+        yield return GroupedWait;
 
         SceneObject.Destroy(go);
         auList[auType] -= 1;

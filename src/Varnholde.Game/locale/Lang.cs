@@ -53,7 +53,10 @@ public static class Lang
         return false;
     }
 
-    private static State StateOf(World world) => world.Service(() => new State { Current = Resolve(world) });
+    // Looked up before the closure exists: labels read the version every frame.
+    private static State StateOf(World world) => world.TryService<State>() ?? MakeState(world);
+
+    private static State MakeState(World world) => world.Service(() => new State { Current = Resolve(world) });
 
     private static Language Resolve(World world)
     {

@@ -13,6 +13,9 @@ namespace Varnholde.Game.Run;
 /// </summary>
 public class GetDrop : Behaviour
 {
+    // Yielded waits are read, never kept or changed: one instance serves every yield.
+    private static readonly WaitSeconds HopWait = new(0.01f);
+
     public const float HopSeconds = 0.25f;
     public const float FlyStep = 0.8f;
     public const float MagnetDelayMax = 2.0001f;
@@ -99,7 +102,7 @@ public class GetDrop : Behaviour
             float d = Vec3.Distance(Transform.Position, target);
             if (d <= 1f) break;
             Transform.Position = Vec3.Lerp(Transform.Position, target, MathF.Min(1f, FlyStep / d));
-            yield return new WaitSeconds(0.01f);
+            yield return HopWait;
         }
         GetDo();
     }

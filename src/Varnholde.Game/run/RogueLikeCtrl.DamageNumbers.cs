@@ -25,6 +25,7 @@ public sealed partial class RogueLikeCtrl
 
     private readonly Dictionary<SceneObject, DamageLabel> _damageLabels = new();
     private readonly List<SceneObject> _staleLabels = new();
+    private readonly Stack<DamageLabel> _spareLabels = new(); // label records reused: hits come every frame
 
     /// <summary>Shows a hit on an enemy as a damage number (critical look for a strong hit), merged with its recent hits.</summary>
     public void ShowDamage(SceneObject enemy, int damage, bool strong, int fullHealth)
@@ -46,7 +47,12 @@ public sealed partial class RogueLikeCtrl
         InitWorldUI(at, strong ? UIType.GET_ATKDAMAGEMORE : UIType.GET_ATKDAMAGE, damage.ToString(CultureInfo.InvariantCulture), new Color(0f, 0f, 0f, 0f));
         WorldUI? label = LastWorldUI;
         if (label is null) return;
-        d = new DamageLabel { Label = label, At = now, Total = damage, Strong = strong };
+        if (_damageLabels.TryGetValue(enemy, out DamageLabel? replaced)) _spareLabels.Push(replaced);
+        d = _spareLabels.Count > 0 ? _spareLabels.Pop() : new DamageLabel();
+        d.Label = label;
+        d.At = now;
+        d.Total = damage;
+        d.Strong = strong;
         _damageLabels[enemy] = d;
         Show(label, d, fullHealth);
     }
@@ -64,7 +70,8 @@ public sealed partial class RogueLikeCtrl
     {
         foreach (var (enemy, d) in _damageLabels)
             if (d.Label is null || !d.Label.SceneObject.ActiveSelf || now - d.At > WorldUI.LifeSeconds) _staleLabels.Add(enemy);
-        foreach (SceneObject e in _staleLabels) _damageLabels.Remove(e);
+        foreach (SceneObject e in _staleLabels)
+            if (_damageLabels.Remove(e, out DamageLabel? gone)) _spareLabels.Push(gone);
         _staleLabels.Clear();
     }
 }

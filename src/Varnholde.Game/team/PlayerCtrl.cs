@@ -13,6 +13,9 @@ namespace Varnholde.Game.Team;
 /// </summary>
 public class PlayerCtrl : Behaviour, IHumanHealth
 {
+    // Yielded waits are read, never kept or changed: one instance serves every yield.
+    private static readonly WaitSeconds SecondWait = new(1f);
+
     public const string StrikeKind = "爪击";
 
     public int _hp;
@@ -177,7 +180,7 @@ public class PlayerCtrl : Behaviour, IHumanHealth
         while (waitHide > 0f)
         {
             waitHide -= 1f;
-            yield return new WaitSeconds(1f);
+            yield return SecondWait;
         }
         canShow = true;
         group?.DoFade(0.5f, 0.2f);

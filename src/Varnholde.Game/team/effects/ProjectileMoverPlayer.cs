@@ -26,6 +26,7 @@ public sealed class ProjectileMoverPlayer : Behaviour
     // Layer-8 volumes the projectile is inside of right now.
     [NonCloned] private HashSet<Volume>? _passing;
     [NonCloned] private SphereVolume? _impact;
+    [ThreadStatic] private static List<SphereVolume>? _spheres;
 
     protected override void OnFirstFrame()
     {
@@ -104,10 +105,14 @@ public sealed class ProjectileMoverPlayer : Behaviour
     private SphereVolume? Sphere()
     {
         if (_impact is not null && !_impact.IsDestroyed) return _impact;
-        SphereVolume[] all = SceneObject.GetComponents<SphereVolume>();
+        List<SphereVolume> all = _spheres ??= new List<SphereVolume>();
+        SceneObject.GetComponents(all);
+        _impact = null;
         foreach (SphereVolume s in all)
-            if (!s.IsTrigger) return _impact = s;
-        return _impact = all.Length > 0 ? all[^1] : null;
+            if (!s.IsTrigger) { _impact = s; break; }
+        if (_impact is null && all.Count > 0) _impact = all[^1];
+        all.Clear();
+        return _impact;
     }
 
     private static Vec3 Moving(PhysicsBody? b) => b is null || b.IsKinematic ? Vec3.Zero : b.Velocity;

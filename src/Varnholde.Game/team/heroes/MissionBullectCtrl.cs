@@ -12,6 +12,10 @@ namespace Varnholde.Game.Team;
 /// </summary>
 public sealed class MissionBullectCtrl : Behaviour
 {
+    // Yielded waits are read, never kept or changed: one instance serves every yield.
+    private static readonly WaitSeconds LaunchWait = new(LaunchSeconds);
+    private static readonly WaitSeconds SteerWait = new(SteerWaitSeconds);
+
     public const string DamageKind = ToolTypes.DamageKind.LayzerShot;
     public const float LaunchEffectSeconds = 2f;
     public const float LifeSeconds = 6f;
@@ -48,7 +52,7 @@ public sealed class MissionBullectCtrl : Behaviour
     {
         PhysicsBody? body = GetComponent<PhysicsBody>();
         body?.AddForce(Transform.Forward * LaunchForce, ForceMode.Force);
-        yield return new WaitSeconds(LaunchSeconds);
+        yield return LaunchWait;
 
         for (int i = 0; i < SteeringRounds; i++)
         {
@@ -59,7 +63,7 @@ public sealed class MissionBullectCtrl : Behaviour
                 _steer = Transform.DoRotateQuaternion(look, SteerTurnSeconds).SetEase(Ease.Linear);
             }
             body?.AddForce(Transform.Forward * SteerForce, ForceMode.Force);
-            yield return new WaitSeconds(SteerWaitSeconds);
+            yield return SteerWait;
         }
 
         StopSteering(body);

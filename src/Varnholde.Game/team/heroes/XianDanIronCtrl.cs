@@ -12,6 +12,9 @@ namespace Varnholde.Game.Team;
 /// </summary>
 public sealed class XianDanIronCtrl : IronHeroCtrl
 {
+    // Yielded waits are read, never kept or changed: one instance serves every yield.
+    private static readonly WaitSeconds GapWait = new(MissileGapSeconds);
+
     public const float PelletForce = BulletFan.Force;
     public const float PelletLifeSeconds = BulletFan.LifeSeconds;
     public const float MissileGapSeconds = 0.1f;
@@ -105,7 +108,7 @@ public sealed class XianDanIronCtrl : IronHeroCtrl
             }
             missile.SetActive(true);
             if (ctrl is not null) ctrl.Enabled = true;
-            yield return new WaitSeconds(MissileGapSeconds);
+            yield return GapWait;
         }
     }
 }

@@ -16,6 +16,10 @@ namespace Varnholde.Game.Tools;
 /// </remarks>
 public sealed class DynamicLoadScene : Behaviour
 {
+    // Yielded waits are read, never kept or changed: one instance serves every yield.
+    private static readonly WaitSeconds SliceWait = new(SliceWaitSeconds);
+    private static readonly WaitSeconds RoundWait = new(RoundWaitSeconds);
+
     public const float HiddenAlpha = 12f / 255f;
     public const float HideSeconds = 0.4f;
     public const float ShowSeconds = 1f;
@@ -71,12 +75,12 @@ public sealed class DynamicLoadScene : Behaviour
                 }
                 if (lodCounts >= SliceCount)
                 {
-                    yield return new WaitSeconds(SliceWaitSeconds);
+                    yield return SliceWait;
                     lodCounts = 0;
                 }
                 else lodCounts++;
             }
-            yield return new WaitSeconds(RoundWaitSeconds);
+            yield return RoundWait;
         }
     }
 
