@@ -196,7 +196,7 @@ public static class GameHost
                 Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
                 Raylib.ToggleFullscreen();
             }
-            if (options.BenchRender is { } bench) return RenderBenchmark.Run(world, bench, options.Frames!.Value);
+            if (options.BenchRender is { } bench) return RenderBenchmark.Run(world, bench, options.Frames!.Value, options.ScreenshotPath);
             // A replay keeps the screen size it was recorded at, which its panels were laid out for.
             if (!options.Fullscreen && !options.SizeGiven && replay is null) FitToMonitor();
             world.IsHeadless = false;
@@ -306,7 +306,7 @@ public static class GameHost
     }
 
     /// <summary>Reads the finished frame back before it is swapped away and writes it as a PNG.</summary>
-    private static bool SaveScreenshot(string path)
+    internal static bool SaveScreenshot(string path)
     {
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);

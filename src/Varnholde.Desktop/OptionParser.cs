@@ -33,7 +33,7 @@ public static class OptionParser
           --lang zh|en            language of the game's texts (default: the saved choice, else the system's)
           --bench-render SCENE    time N frames (needs --frames N) of a fixed view: showcase, level,
                                   or minimal[:TRIANGLES] (plain raylib); showcase:Q and level:Q draw
-                                  at quality level Q (0..5); prints the phases and fps
+                                  at quality level Q (0..5); prints the phases and fps (--screenshot: the last frame)
           --max-fps N             cap the frame rate at N (1..1000), to try slow machines
           --replay FILE           play a recorded run (.vrp) back: in the window (Space pause, 1/2/4 speed,
                                   Escape leaves) or with --headless (--frames optional), ending with its summary line

@@ -11,7 +11,11 @@ namespace Varnholde.Desktop.Host;
 internal static partial class NativeHeap
 {
     private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+    private const int TrimThreshold = -1; // M_TRIM_THRESHOLD
+    private const int TopPad = -2; // M_TOP_PAD
     private const int LargeBlockBytes = 1 << 20;
+    private const int FrameChurnBytes = 32 << 20;
+    private const int HeapStepBytes = 4 << 20;
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int MallOpt(int param, int value);
@@ -23,7 +27,15 @@ internal static partial class NativeHeap
     public static void KeepLargeBlocksApart()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { _ = MallOpt(MmapThreshold, LargeBlockBytes); }
+        try
+        {
+            _ = MallOpt(MmapThreshold, LargeBlockBytes);
+            // A fixed threshold also pins the trim threshold at 128 KB: software GL's binning memory (tens of
+            // megabytes freed and taken again every frame) would go back to the system and fault in anew
+            // each frame, hundreds of brk calls a frame. Keep a frame's worth at the top of the heap.
+            _ = MallOpt(TrimThreshold, FrameChurnBytes);
+            _ = MallOpt(TopPad, HeapStepBytes);
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 

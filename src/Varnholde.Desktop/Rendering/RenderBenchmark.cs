@@ -48,7 +48,7 @@ public static class RenderBenchmark
             ? (scene[..colon], v) : (scene[..colon], null);
     }
 
-    public static int Run(World world, string scene, int frames)
+    public static int Run(World world, string scene, int frames, string? screenshotPath = null)
     {
         Raylib.SetTargetFPS(0);
         string renderer = GlQuery.Renderer();
@@ -87,6 +87,11 @@ public static class RenderBenchmark
             Lap(2);
             ui.Draw(world, h);
             Lap(3);
+            if (f == WarmupFrames + frames - 1 && screenshotPath is not null && !GameHost.SaveScreenshot(screenshotPath))
+            {
+                Raylib.EndDrawing();
+                return ExitCodes.Failed;
+            }
             Raylib.EndDrawing();
             Lap(4);
             if (f < WarmupFrames) continue;

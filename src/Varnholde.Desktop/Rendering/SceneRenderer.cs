@@ -63,6 +63,8 @@ public sealed class SceneRenderer : IDisposable
         public Matrix4x4[] Models = new Matrix4x4[16];
         public int Count;
         public long LastFrame;
+        /// <summary>The largest bounding radius among this frame's instances.</summary>
+        public float Reach;
 
         public void Add(in Matrix4x4 m)
         {
@@ -204,7 +206,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void CollectParts(RenderRegistry reg, Vec3 camPos, Quat camInv, float tanX, float tanY, float slackX, float slackY, float near, float far, float pixelsPerUnit)
     {
-        foreach (Batch b in _frameBatches) b.Count = 0;
+        foreach (Batch b in _frameBatches) { b.Count = 0; b.Reach = 0f; }
         _frameBatches.Clear();
         foreach (Batch b in _frameOutlined) b.Count = 0;
         _frameOutlined.Clear();
@@ -239,8 +241,14 @@ public sealed class SceneRenderer : IDisposable
             if (part.Material.IsBlended) { _blended.Add((v.Z, batch, model)); continue; }
             if (batch.Count == 0) _frameBatches.Add(batch);
             batch.Add(model);
+            if (radius > batch.Reach) batch.Reach = radius;
         }
-        _frameBatches.Sort(static (a, b) => a.Material.EffectiveRenderQueue.CompareTo(b.Material.EffectiveRenderQueue));
+        // Small things first, the ground last: what stands on it hides it from the depth test before it is shaded.
+        _frameBatches.Sort(static (a, b) =>
+        {
+            int q = a.Material.EffectiveRenderQueue.CompareTo(b.Material.EffectiveRenderQueue);
+            return q != 0 ? q : a.Reach.CompareTo(b.Reach);
+        });
         LastPartCount = parts;
     }
 
