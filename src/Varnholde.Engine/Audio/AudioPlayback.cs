@@ -4,6 +4,9 @@ namespace Varnholde.Engine;
 public sealed class AudioPlayback
 {
     internal AudioPlayback(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot, long frame)
+        => Begin(source, clip, volume, loop, oneShot, frame);
+
+    internal void Begin(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot, long frame)
     {
         Source = source;
         Clip = clip;
@@ -11,15 +14,21 @@ public sealed class AudioPlayback
         Loop = loop;
         OneShot = oneShot;
         StartFrame = frame;
+        Elapsed = 0f;
+        Stopped = false;
+        HostHandle = null;
     }
 
-    public AudioSource Source { get; }
-    public AudioClip Clip { get; }
+    // In the system's active list: a playback is reused only once it is out of it and out of the history.
+    internal bool Listed;
+
+    public AudioSource Source { get; private set; } = null!;
+    public AudioClip Clip { get; private set; } = null!;
     /// <summary>Volume when it started; for the main (non one-shot) sound the source's volume is live.</summary>
-    public float Volume { get; }
-    public bool Loop { get; }
-    public bool OneShot { get; }
-    public long StartFrame { get; }
+    public float Volume { get; private set; }
+    public bool Loop { get; private set; }
+    public bool OneShot { get; private set; }
+    public long StartFrame { get; private set; }
     /// <summary>Seconds played so far (scaled by nothing: sound runs on real time).</summary>
     public float Elapsed { get; internal set; }
     public bool Stopped { get; internal set; }

@@ -17,8 +17,18 @@ public sealed class AudioSystem : WorldSystem
 
     internal AudioPlayback Start(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot)
     {
-        var p = new AudioPlayback(source, clip, volume, loop, oneShot, World.Time.FrameCount);
+        AudioPlayback p;
+        // A full history drops its oldest: a one-shot that is done with (out of the active list, no host
+        // handle; no source keeps one-shots) is rebuilt as the new one.
+        if (oneShot && _history.Count >= HistoryCapacity && _history.Count > 0 && _history[0] is { OneShot: true, Listed: false, HostHandle: null } old)
+        {
+            _history.RemoveAt(0);
+            p = old;
+            p.Begin(source, clip, volume, loop, oneShot, World.Time.FrameCount);
+        }
+        else p = new AudioPlayback(source, clip, volume, loop, oneShot, World.Time.FrameCount);
         _active.Add(p);
+        p.Listed = true;
         _history.Add(p);
         if (_history.Count > HistoryCapacity) _history.RemoveRange(0, _history.Count - HistoryCapacity);
         Started?.Invoke(p);
@@ -40,7 +50,7 @@ public sealed class AudioSystem : WorldSystem
             AudioPlayback p = _active[i];
             p.Elapsed += real;
             if (p.Source.IsDestroyed) p.Stopped = true;
-            if (p.IsFinished && p.HostHandle is null) _active.RemoveAt(i);
+            if (p.IsFinished && p.HostHandle is null) { _active.RemoveAt(i); p.Listed = false; }
         }
     }
 
@@ -48,6 +58,6 @@ public sealed class AudioSystem : WorldSystem
     public void Release(AudioPlayback p)
     {
         p.HostHandle = null;
-        if (p.IsFinished) _active.Remove(p);
+        if (p.IsFinished && _active.Remove(p)) p.Listed = false;
     }
 }

@@ -8,6 +8,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine; its first step runs now, inside this call.</summary>
     public Routine StartRoutine(IEnumerator body) => World.Routines.Start(this, body);
 
+    /// <summary>
+    /// Starts a timed routine nobody stops or waits for by handle (it still stops with the behaviour);
+    /// its record is reused once it ends, so sounds and effects started all the time allocate none.
+    /// </summary>
+    public void StartDetachedRoutine(IEnumerator body) => World.Routines.Start(this, body, detached: true);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null) World.Routines.Stop(routine);

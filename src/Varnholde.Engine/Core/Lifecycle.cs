@@ -274,23 +274,27 @@ internal sealed class Lifecycle
             }
             _destroyBatch.Clear();
         }
-        if (_retired.Count > 0) RetireHusks();
+        if (_retired.Count > 0 || _quarantined.Count > 0) RetireHusks();
     }
 
     private readonly List<CloneHusk> _retired = new();
+    private readonly List<CloneHusk> _quarantined = new();
 
     /// <summary>
-    /// Clones whose every object is now destroyed become available for their template's next clone,
-    /// once nothing queued this frame can still reach them: timed destroys aimed at them are dropped.
+    /// Clones whose every object was destroyed a frame ago become available for their template's next
+    /// clone. The frame between lets whatever notices destroyed objects on its next pass (a sound of a
+    /// destroyed source stops) see them destroyed; timed destroys still aimed at them are dropped.
     /// </summary>
     private void RetireHusks()
     {
-        foreach (CloneHusk h in _retired)
+        foreach (CloneHusk h in _quarantined)
         {
             for (int i = _timedDestroys.Count - 1; i >= 0; i--)
                 if (HuskOf(_timedDestroys[i].Target) == h) _timedDestroys.RemoveAt(i);
             h.Template.AddSpareHusk(h);
         }
+        _quarantined.Clear();
+        _quarantined.AddRange(_retired);
         _retired.Clear();
     }
 

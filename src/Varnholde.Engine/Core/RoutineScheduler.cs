@@ -15,16 +15,25 @@ internal sealed class RoutineScheduler
 
     public int Count => _waiting.Count + _endOfFrame.Count;
 
-    public Routine Start(Behaviour owner, IEnumerator body)
+    private readonly Stack<Routine> _spare = new(); // ended detached routines
+
+    public Routine Start(Behaviour owner, IEnumerator body, bool detached = false)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, body);
+        Routine r;
+        if (detached && _spare.Count > 0)
+        {
+            r = _spare.Pop();
+            r.Restart(owner, body);
+        }
+        else r = new Routine(owner, body) { Detached = detached };
         // On create runs before the behaviour goes live, and managers start their routines there.
         bool canRun = owner.IsActiveAndEnabled || (owner.Enabled && !owner.IsDestroyed && owner.SceneObject.ActiveInHierarchy && owner._created);
         if (!canRun)
         {
             _world.Log.Warning($"Routine not started: {owner} is inactive");
             r.Running = false;
+            Drop(r);
             return r;
         }
         Advance(r);
@@ -48,7 +57,7 @@ internal sealed class RoutineScheduler
         float scaled = _world.Time.Time, unscaled = _world.Time.UnscaledTime;
         foreach (Routine r in _swap)
         {
-            if (!Alive(r)) continue;
+            if (!Alive(r)) { Drop(r); continue; }
             // A routine that yielded during this frame (started in a per-frame event) waits at least for the next one.
             if (r.YieldFrame == _world.Time.FrameCount) { _waiting.Add(r); continue; }
             bool due = r.Wait switch
@@ -70,9 +79,24 @@ internal sealed class RoutineScheduler
         if (_endOfFrame.Count == 0) return;
         _endSwap.AddRange(_endOfFrame);
         _endOfFrame.Clear();
-        foreach (Routine r in _endSwap) if (Alive(r)) Advance(r);
+        foreach (Routine r in _endSwap)
+        {
+            if (Alive(r)) Advance(r);
+            else Drop(r);
+        }
         _endSwap.Clear();
     }
+
+    /// <summary>A routine that left the lists for good: a detached one's record is kept for the next.</summary>
+    private void Drop(Routine r)
+    {
+        if (!r.Detached) return;
+        r.Body = Ended;
+        r.WaitingFor = null;
+        _spare.Push(r);
+    }
+
+    private static readonly IEnumerator Ended = Array.Empty<object>().GetEnumerator();
 
     private static bool Alive(Routine r)
     {
@@ -92,9 +116,10 @@ internal sealed class RoutineScheduler
         {
             r.Running = false;
             _world.Log.Exception(e, $"routine of {r.Owner}");
+            Drop(r);
             return;
         }
-        if (!more || !r.Running) { r.Running = false; return; }
+        if (!more || !r.Running) { r.Running = false; Drop(r); return; }
         object? y = r.Body.Current;
         r.YieldFrame = _world.Time.FrameCount;
         switch (y)

@@ -336,7 +336,11 @@ public sealed class PhysicsWorld : WorldSystem
             {
                 // Most components ignore contacts (the base hooks do nothing): they cost no contact report.
                 if (!HearsCollisions(comp.GetType())) continue;
-                collision ??= new Collision(other, point, normal, rel);
+                if (collision is null)
+                {
+                    collision = _spareCollisions.Count > 0 ? _spareCollisions.Pop() : new Collision(other, point, normal, rel);
+                    collision.Set(other, point, normal, rel);
+                }
             }
             try
             {
@@ -351,7 +355,11 @@ public sealed class PhysicsWorld : WorldSystem
             catch (Exception ex) { World.Log.Exception(ex, $"{comp}.{kind}"); }
         }
         _deliver.RemoveRange(start, _deliver.Count - start);
+        if (collision is not null) _spareCollisions.Push(collision);
     }
+
+    // Contact reports handed out and delivered; a delivery inside a delivery takes another.
+    private readonly Stack<Collision> _spareCollisions = new();
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> CollisionHearers = new();
 

@@ -33,22 +33,22 @@ public static class TweenExtensions
     public static Tween DoScale(this Transform t, float end, float duration) => t.DoScale(new Vec3(end, end, end), duration);
 
     public static Tween DoFade(this Image image, float endAlpha, float duration)
-        => Runner.Add(new ValueTween<float>(image, duration, () => image.Color.A, a => image.Color = image.Color.WithAlpha(a), endAlpha, Mathf.LerpUnclamped));
+        => Runner.Add(LookTween.Make(Runner, image, LookChannel.ImageAlpha, duration, new Color(0f, 0f, 0f, endAlpha)));
 
     public static Tween DoColor(this Image image, Color end, float duration)
-        => Runner.Add(new ValueTween<Color>(image, duration, () => image.Color, c => image.Color = c, end, Tween.LerpColor));
+        => Runner.Add(LookTween.Make(Runner, image, LookChannel.ImageColor, duration, end));
 
     public static Tween DoFillAmount(this Image image, float end, float duration)
-        => Runner.Add(new ValueTween<float>(image, duration, () => image.FillAmount, v => image.FillAmount = v, end, Mathf.LerpUnclamped));
+        => Runner.Add(LookTween.Make(Runner, image, LookChannel.ImageFill, duration, new Color(0f, 0f, 0f, end)));
 
     public static Tween DoFade(this FadeGroup group, float endAlpha, float duration)
-        => Runner.Add(new ValueTween<float>(group, duration, () => group.Alpha, a => group.Alpha = a, endAlpha, Mathf.LerpUnclamped));
+        => Runner.Add(LookTween.Make(Runner, group, LookChannel.GroupAlpha, duration, new Color(0f, 0f, 0f, endAlpha)));
 
     public static Tween DoFade(this Material material, float endAlpha, float duration)
-        => Runner.Add(new ValueTween<float>(material, duration, () => material.Color.A, a => material.Color = material.Color.WithAlpha(a), endAlpha, Mathf.LerpUnclamped));
+        => Runner.Add(LookTween.Make(Runner, material, LookChannel.MaterialAlpha, duration, new Color(0f, 0f, 0f, endAlpha)));
 
     public static Tween DoColor(this Material material, Color end, float duration)
-        => Runner.Add(new ValueTween<Color>(material, duration, () => material.Color, c => material.Color = c, end, Tween.LerpColor));
+        => Runner.Add(LookTween.Make(Runner, material, LookChannel.MaterialColor, duration, end));
 
     public static Tween DoFieldOfView(this Camera camera, float end, float duration)
         => Runner.Add(new ValueTween<float>(camera, duration, () => camera.FieldOfView, v => camera.FieldOfView = v, end, Mathf.LerpUnclamped));

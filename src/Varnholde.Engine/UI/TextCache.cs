@@ -1,7 +1,7 @@
 namespace Varnholde.Engine;
 
 /// <summary>One string per character sequence shown, so texts rebuilt every frame from numbers stop allocating.</summary>
-internal static class TextCache
+public static class TextCache
 {
     // Counters, timers and percentages make a few thousand distinct values in a long run; past the
     // bound the cache starts over rather than grow.
@@ -9,6 +9,15 @@ internal static class TextCache
 
     [ThreadStatic] private static Dictionary<string, string>? _strings;
 
+    /// <summary>The invariant decimal text of the number.</summary>
+    public static string Of(int value)
+    {
+        Span<char> buf = stackalloc char[12];
+        value.TryFormat(buf, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        return Get(buf[..n]);
+    }
+
+    /// <summary>A string with these characters, the same one each time they come again.</summary>
     public static string Get(ReadOnlySpan<char> chars)
     {
         if (chars.IsEmpty) return "";

@@ -106,7 +106,7 @@ public sealed class AudioManager : BaseMonoManger<AudioManager>
         AudioPlayerEffect(kind, 1);
     }
 
-    public void AudioPlayerEffect(SoundType soundType, int auType) => StartRoutine(AudioPlayerEffectList(soundType, auType));
+    public void AudioPlayerEffect(SoundType soundType, int auType) => StartDetachedRoutine(AudioPlayerEffectList(soundType, auType));
 
     public void AudioMute(float val)
     {
@@ -119,26 +119,102 @@ public sealed class AudioManager : BaseMonoManger<AudioManager>
     /// <summary>The group's entry: 1 plus the group sounds now playing (1 for a group never used).</summary>
     public int GroupCount(int auType) => auList.TryGetValue(auType, out int c) ? c : 1;
 
+    // A grouped effect's life as a routine: take a place in its group, play on a fresh source, give both
+    // back half a second later. Written out as its own enumerator so that finished ones are reused.
+    private sealed class GroupedEffect : IEnumerator
+    {
+        public AudioManager Manager = null!;
+        public SoundType Sound;
+        public int Group;
+        private SceneObject? _go;
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public void Begin(AudioManager manager, SoundType sound, int group)
+        {
+            Manager = manager;
+            Sound = sound;
+            Group = group;
+            _go = null;
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            AudioManager m = Manager;
+            switch (_step)
+            {
+                case 0:
+                {
+                    _step = -1;
+                    Dictionary<int, int> auList = m.auList;
+                    if (!auList.ContainsKey(Group)) auList[Group] = 1;
+                    int c = auList[Group];
+                    bool may = (c <= 4 && Group <= 4) || (Group == 5 && auList[5] <= 5);
+                    if (!may) return m.Finished(this);
+                    auList[Group] = c + 1;
+
+                    m._equireMentTemplate ??= MakeEffectTemplate();
+                    string name = SourceName(m.Transform.ChildCount);
+                    SceneObject go = SceneObject.Clone(m._equireMentTemplate, m.Transform);
+                    go.Name = name;
+                    AudioSource source = go.GetComponent<AudioSource>()!;
+                    source.Volume = m.isOpenFX ? 0.8f : 0f;
+                    source.PlayOneShot(m.GetAudio(Sound));
+                    _go = go;
+                    _step = 1;
+                    Current = GroupedWait;
+                    return true;
+                }
+                case 1:
+                    _step = -1;
+                    Current = null;
+                    SceneObject.Destroy(_go);
+                    _go = null;
+                    m.auList[Group] -= 1;
+                    return m.Finished(this);
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    [NonCloned] private readonly Stack<GroupedEffect> _spareEffects = new();
+
+    private bool Finished(GroupedEffect e)
+    {
+        _spareEffects.Push(e);
+        return false;
+    }
+
     private IEnumerator AudioPlayerEffectList(SoundType soundType, int auType)
     {
-        if (!auList.ContainsKey(auType)) auList[auType] = 1;
-        int c = auList[auType];
-        bool may = (c <= 4 && auType <= 4) || (auType == 5 && auList[5] <= 5);
-        if (!may) yield break;
-        auList[auType] = c + 1;
+        GroupedEffect e = _spareEffects.Count > 0 ? _spareEffects.Pop() : new GroupedEffect();
+        e.Begin(this, soundType, auType);
+        return e;
+    }
 
-        _equireMentTemplate ??= MakeSourceTemplate("EquireMent_", loop: false);
-        string name = "EquireMent_" + Transform.ChildCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        SceneObject go = SceneObject.Clone(_equireMentTemplate, Transform);
-        go.Name = name;
-        AudioSource source = go.GetComponent<AudioSource>()!;
-        source.Volume = isOpenFX ? 0.8f : 0f;
-        source.PlayOneShot(GetAudio(soundType));
+    private static SceneObject MakeEffectTemplate()
+    {
+        SceneObject t = MakeSourceTemplate("EquireMent_", loop: false);
+        t.RecycleClones = true; // one per effect played
+        return t;
+    }
 
-        yield return GroupedWait;
+    private static readonly List<string> SourceNames = new();
 
-        SceneObject.Destroy(go);
-        auList[auType] -= 1;
+    // "EquireMent_" and the manager's child count: the same few strings again and again.
+    private static string SourceName(int index)
+    {
+        lock (SourceNames)
+        {
+            while (SourceNames.Count <= index) SourceNames.Add("EquireMent_" + SourceNames.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return SourceNames[index];
+        }
     }
 
     // The three sources are made on first need, so a manager created by the accessor mid-frame

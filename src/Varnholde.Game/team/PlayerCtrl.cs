@@ -123,7 +123,7 @@ public class PlayerCtrl : Behaviour, IHumanHealth
         DoShow();
         _hp -= damage;
         _showDf = 1f;
-        bloodShow?.DoFade(1f, 0.15f);
+        bloodShow?.DoFade(1f, 0.15f).SetRecyclable();
 
         RogueLikeCtrl ctrl = RogueLikeCtrl.Instance;
         Vec3 textAt = Transform.Position + Vec3.Up;
@@ -175,7 +175,7 @@ public class PlayerCtrl : Behaviour, IHumanHealth
     private IEnumerator ShowUI()
     {
         FadeGroup? group = HpBar()?.GetComponent<FadeGroup>();
-        group?.DoFade(1f, 0.2f);
+        group?.DoFade(1f, 0.2f).SetRecyclable();
         waitHide = 3f;
         while (waitHide > 0f)
         {
@@ -183,7 +183,7 @@ public class PlayerCtrl : Behaviour, IHumanHealth
             yield return SecondWait;
         }
         canShow = true;
-        group?.DoFade(0.5f, 0.2f);
+        group?.DoFade(0.5f, 0.2f).SetRecyclable();
     }
 
     /// <summary>Moves the team in the stick's direction, oriented by the camera.</summary>
@@ -213,5 +213,5 @@ public class PlayerCtrl : Behaviour, IHumanHealth
         else Transform.Position += delta;
     }
 
-    private static string Invariant(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Invariant(int n) => TextCache.Of(n);
 }

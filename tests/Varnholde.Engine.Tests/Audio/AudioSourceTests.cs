@@ -109,4 +109,32 @@ public class AudioSourceTests
         audio.Release(p);
         Assert.DoesNotContain(p, audio.Active);
     }
+
+    [Fact]
+    public void A_full_history_reuses_a_finished_one_shot_that_nothing_holds_and_keeps_the_main_sound_apart()
+    {
+        using var w = new World(1);
+        AudioSystem audio = w.System<AudioSystem>();
+        audio.HistoryCapacity = 2;
+        AudioSource s = Source(w, Clip("music", 0.1f), playOnCreate: true);
+        AudioClip shot = Clip("shot", 0.1f);
+        s.PlayOneShot(shot, 0.5f);
+        AudioPlayback main = audio.History[0], first = audio.History[1];
+        first.HostHandle = "held by the host";
+        w.StepSeconds(0.3f);
+
+        s.PlayOneShot(shot); // history full: the music is no one-shot, so it just drops out
+        AudioPlayback second = audio.History[^1];
+        s.PlayOneShot(shot); // the first one-shot is still held: a new record
+        AudioPlayback third = audio.History[^1];
+        w.StepSeconds(0.3f);
+        s.PlayOneShot(Clip("boom", 0.2f), 0.25f); // the second is done with: rebuilt as this one
+
+        Assert.NotSame(main, second);
+        Assert.NotSame(first, third);
+        Assert.Same(second, audio.History[^1]);
+        Assert.Equal(("boom", 0.25f, 0f, false, true), (second.Clip.Name, second.Volume, second.Elapsed, second.Stopped, second.OneShot));
+        Assert.Equal([third, second], audio.History);
+        Assert.Contains(second, audio.Active);
+    }
 }

@@ -123,4 +123,29 @@ public class RoutineTests
         Assert.Equal(["begun", "waited"], r.Journal.Lines.Where(l => !l.StartsWith("after", StringComparison.Ordinal)).Select(l => l[..l.IndexOf('@')]));
         Assert.Equal(0, w.Log.WarningCount);
     }
+
+    [Fact]
+    public void Detached_routines_run_wait_and_stop_as_held_ones_and_reuse_their_records_once_ended()
+    {
+        var (w, r) = Make();
+        using var _ = w;
+        IEnumerator Beep(string name) { r.Mark(name); yield return new WaitSeconds(0.1f); r.Mark(name + "-end"); }
+        IEnumerator Held(string name) { r.Mark(name); yield return new WaitSeconds(0.1f); r.Mark(name + "-end"); }
+        r.StartDetachedRoutine(Beep("a"));
+        r.StartRoutine(Held("h"));
+        w.StepSeconds(0.15f);
+        int waiting = w.Routines.Count;
+        r.StartDetachedRoutine(Beep("b"));
+        r.StartDetachedRoutine(Beep("c"));
+        w.StepSeconds(0.15f);
+        r.StartDetachedRoutine(Beep("d"));
+        r.SceneObject.SetActive(false); // stops d for good, as it stops held routines
+        r.SceneObject.SetActive(true);
+        w.StepSeconds(0.3f);
+
+        string[] marks = r.Journal.Lines.Where(l => !l.StartsWith("after", StringComparison.Ordinal)).Select(l => l[..l.IndexOf('@')]).ToArray();
+        Assert.Equal(["a", "h", "a-end", "h-end", "b", "c", "b-end", "c-end", "d"], marks);
+        Assert.Equal(0, waiting);
+        Assert.Equal(0, w.Routines.Count);
+    }
 }

@@ -13,7 +13,8 @@ public sealed class EventLog : Behaviour
     protected internal override void OnCollisionEnter(Collision collision)
     {
         Lines.Add("CollisionEnter:" + collision.SceneObject.Name);
-        Collisions.Add(collision);
+        // The report is the physics world's to reuse once delivered: keep its values.
+        Collisions.Add(new Collision(collision.Other, collision.Point, collision.Normal, collision.RelativeVelocity));
     }
 
     protected internal override void OnCollisionExit(Collision collision) => Lines.Add("CollisionExit:" + collision.SceneObject.Name);

@@ -84,6 +84,7 @@ public class RecycleCloneTests
         SceneObject.Destroy(first);
         w.Step(0.02f);
         Assert.True(first.IsDestroyed);
+        w.Step(0.02f); // a destroyed clone waits a frame before it is rebuilt
 
         journal.Clear();
         SceneObject rebuilt = SceneObject.Clone(recycling, new Vec3(3, 0, 0), Quat.Identity);
@@ -124,6 +125,8 @@ public class RecycleCloneTests
 
         SceneObject.Destroy(barrel);
         w.Step(0.02f);
+        Assert.NotSame(first, SceneObject.Clone(template)); // not in the frame after its last part went
+        w.Step(0.02f);
         SceneObject third = SceneObject.Clone(template);
         Assert.Same(first, third);
         Assert.Same(barrel, third.Transform.Find("barrel")!.SceneObject);
@@ -131,6 +134,7 @@ public class RecycleCloneTests
 
         SceneObject.Destroy(third, 5f);
         SceneObject.Destroy(third);
+        w.Step(0.02f);
         w.Step(0.02f);
         SceneObject fourth = SceneObject.Clone(template);
         Assert.Same(third, fourth);
@@ -148,6 +152,7 @@ public class RecycleCloneTests
         SceneObject first = SceneObject.Clone(template);
         SceneObject.Destroy(first);
         w.Step(0.02f);
+        w.Step(0.02f);
         _ = new SceneObject("scope", template.Transform);
         SceneObject second = SceneObject.Clone(template);
         Assert.NotSame(first, second);
@@ -155,11 +160,13 @@ public class RecycleCloneTests
 
         SceneObject.Destroy(second);
         w.Step(0.02f);
+        w.Step(0.02f);
         template.RecycleClones = false;
         template.RecycleClones = true;
         SceneObject third = SceneObject.Clone(template);
         Assert.Same(second, third);
         SceneObject.Destroy(third);
+        w.Step(0.02f);
         w.Step(0.02f);
         template.RecycleClones = false;
         Assert.NotSame(third, SceneObject.Clone(template));

@@ -186,4 +186,26 @@ public class TweenTests
         Assert.False(fade.IsActive);
         Assert.Equal(0, w.Tweens.Count);
     }
+
+    [Fact]
+    public void A_recyclable_tween_is_reused_once_it_ends_and_starts_as_a_new_one_would()
+    {
+        using var w = new World(1);
+        var o = new SceneObject("o");
+        int calls = 0;
+        Tween first = o.Transform.DoMove(new Vec3(10, 0, 0), 0.2f).SetEase(Ease.Linear).SetDelay(0.1f).SetLoops(2).OnComplete(() => calls++).SetRecyclable();
+        Tween kept = o.Transform.DoScale(2f, 0.1f);
+        w.StepFrames(60, Dt);
+        Assert.Equal(1, calls);
+
+        Tween second = o.Transform.DoMove(new Vec3(0, 0, 0), 1f);
+        Tween third = o.Transform.DoScale(1f, 1f);
+        w.StepFrames(30, Dt);
+
+        Assert.Same(first, second);
+        Assert.NotSame(kept, third);
+        Assert.Equal((Ease.OutQuad, 0f, 1, false, false), (second.Ease, second.Delay, second.Loops, second.IsRecyclable, second.IsComplete));
+        Assert.Equal(10f * (1f - Easing.Evaluate(Ease.OutQuad, 0.5f)), o.Transform.Position.X, 2); // from where it stood, no delay
+        Assert.Equal(1, calls); // the old life's callback went with it
+    }
 }

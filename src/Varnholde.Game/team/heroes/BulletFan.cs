@@ -1,4 +1,5 @@
 using Varnholde.Engine;
+using Varnholde.Game.Run;
 
 namespace Varnholde.Game.Team;
 
@@ -9,15 +10,15 @@ public static class BulletFan
     public const float LifeSeconds = 2f;
 
     /// <summary>
-    /// Fires <paramref name="count"/> bullets made by <paramref name="make"/>, <paramref name="step"/> degrees
+    /// Fires <paramref name="count"/> of <paramref name="shooter"/>'s shots of <paramref name="r"/> at <paramref name="enemy"/>, <paramref name="step"/> degrees
     /// apart across <paramref name="width"/>; a single bullet flies along the hero's forward.
     /// The first bullet's flash turns back by its spread plus <paramref name="flashTurn"/>.
     /// </summary>
-    public static void Fire(Transform hero, int count, float width, float step, float flashTurn, Func<SceneObject> make)
+    public static void Fire(Transform hero, int count, float width, float step, float flashTurn, IronHeroCtrl shooter, BullectInfo r, SceneObject enemy)
     {
         if (count < 2)
         {
-            SceneObject one = make();
+            SceneObject one = shooter.MakeShot(r, enemy);
             one.SetActive(true);
             one.GetComponent<PhysicsBody>()?.AddForce(hero.Forward * Force, ForceMode.Force);
             SceneObject.Destroy(one, LifeSeconds);
@@ -26,7 +27,7 @@ public static class BulletFan
 
         for (int k = 1; k <= count; k++)
         {
-            SceneObject b = make();
+            SceneObject b = shooter.MakeShot(r, enemy);
             float spread = step * k - width / 2f;
             // Odd fans lean to one side (3 bullets over 120° give −36, −12, +12); even ones are centred.
             float offset = count % 2 == 0 ? spread + step / 2f : spread;

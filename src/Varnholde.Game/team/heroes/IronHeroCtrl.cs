@@ -92,7 +92,7 @@ public abstract class IronHeroCtrl : Behaviour, IWeaponCycle
     }
 
     /// <summary>A bullet of the hero's template at the muzzle, carrying the record's damage, facing the enemy.</summary>
-    protected SceneObject MakeShot(BullectInfo r, SceneObject enemy)
+    protected internal SceneObject MakeShot(BullectInfo r, SceneObject enemy)
     {
         Vec3 at = (bulllectTransPos ?? SceneObject).Transform.Position;
         SceneObject b = SceneObject.Clone(bulllect!, at, Quat.Identity);

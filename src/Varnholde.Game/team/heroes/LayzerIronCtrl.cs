@@ -43,6 +43,6 @@ public sealed class LayzerIronCtrl : IronHeroCtrl
         int n = r.shrapnelNum;
         // The laser's fan steps in whole degrees.
         int step = (int)FanDegrees / (n + 2);
-        BulletFan.Fire(Transform, n, FanDegrees, step, 0f, () => MakeShot(r, enemy));
+        BulletFan.Fire(Transform, n, FanDegrees, step, 0f, this, r, enemy);
     }
 }

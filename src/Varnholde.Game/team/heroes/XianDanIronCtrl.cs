@@ -54,7 +54,7 @@ public sealed class XianDanIronCtrl : IronHeroCtrl
         BullectInfo r = xiandanIronCtrl!;
         int n = r.shrapnelNum;
         // The pellets' flash faces back down the barrel.
-        BulletFan.Fire(Transform, n, hitAngele, hitAngele / (n + 2), 180f, () => MakeShot(r, enemy));
+        BulletFan.Fire(Transform, n, hitAngele, hitAngele / (n + 2), 180f, this, r, enemy);
     }
 
     /// <summary>The missile volley timer; a volley leaves once the skill's <c>reLoadTime</c> has passed.</summary>

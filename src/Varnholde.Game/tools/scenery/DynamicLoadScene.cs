@@ -97,6 +97,12 @@ public sealed class DynamicLoadScene : Behaviour
         _shown.Remove(child);
         if (_hidden.Contains(child)) return;
         _hidden.Add(child);
+        FadeOut(child);
+    }
+
+    // Apart from Hide, which runs for every far child on every pass: the fade's closure is made only for a real fade.
+    private void FadeOut(SceneObject child)
+    {
         Look look = LookOf(child);
         if (look.Sets.Count == 0) return;
         StopFades(look);
