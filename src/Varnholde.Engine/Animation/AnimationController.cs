@@ -24,7 +24,10 @@ public sealed class AnimationController : Component
     public bool UnscaledTime;
 
     // Runtime: each clone starts afresh.
-    [NonCloned] private readonly Dictionary<string, float> _floats = new();
+    // Float parameters are few and set every frame: a short list, looked up by reference first.
+    [NonCloned] private string[] _floatNames = [];
+    [NonCloned] private float[] _floatValues = [];
+    [NonCloned] private int _floatCount;
     [NonCloned] private readonly Dictionary<string, bool> _bools = new();
     [NonCloned] private readonly HashSet<string> _triggers = new();
     [NonCloned] private Dictionary<string, AnimationState>? _byName;
@@ -34,6 +37,9 @@ public sealed class AnimationController : Component
     [NonCloned] private float _fadeElapsed, _fadeDuration;
     [NonCloned] private int _generation;
     [NonCloned] internal int _slot = -1;
+    // The state last found to have no transition out, and how many transitions there were then.
+    [NonCloned] private AnimationState? _noTransitionsFrom;
+    [NonCloned] private int _noTransitionsCount;
     [NonCloned] private readonly Dictionary<string, int> _partSlots = new();
     [NonCloned] private readonly List<Transform?> _parts = new();
     [NonCloned] private readonly List<(Vec3 Position, Quat Rotation)> _rest = new();
@@ -82,8 +88,33 @@ public sealed class AnimationController : Component
     public bool HasState(string name) => FindState(name) is not null;
 
     // Parameters: unknown names read as 0 / false.
-    public void SetFloat(string name, float value) => _floats[name] = value;
-    public float GetFloat(string name) => _floats.GetValueOrDefault(name);
+    public void SetFloat(string name, float value)
+    {
+        int i = FloatSlot(name);
+        if (i >= 0) { _floatValues[i] = value; return; }
+        if (_floatCount == _floatNames.Length)
+        {
+            Array.Resize(ref _floatNames, Math.Max(4, _floatCount * 2));
+            Array.Resize(ref _floatValues, _floatNames.Length);
+        }
+        _floatNames[_floatCount] = name;
+        _floatValues[_floatCount++] = value;
+    }
+
+    public float GetFloat(string name)
+    {
+        int i = FloatSlot(name);
+        return i >= 0 ? _floatValues[i] : 0f;
+    }
+
+    private int FloatSlot(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        for (int i = 0; i < _floatCount; i++) if (ReferenceEquals(_floatNames[i], name)) return i;
+        for (int i = 0; i < _floatCount; i++) if (string.Equals(_floatNames[i], name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
     public void SetBool(string name, bool value) => _bools[name] = value;
     public bool GetBool(string name) => _bools.GetValueOrDefault(name);
     public void SetTrigger(string name) => _triggers.Add(name);
@@ -195,9 +226,12 @@ public sealed class AnimationController : Component
     private void CheckTransitions()
     {
         if (_next is not null || _transitions.Count == 0) return;
+        if (_noTransitionsFrom == _current && _noTransitionsCount == _transitions.Count) return;
+        bool any = false;
         foreach (AnimationTransition t in _transitions)
         {
             if (t.From is null ? t.To == _current!.Name : t.From != _current!.Name) continue;
+            any = true;
             if (t.ExitTime >= 0f && _currentTime < t.ExitTime) continue;
             bool ok = t.Mode switch
             {
@@ -212,6 +246,7 @@ public sealed class AnimationController : Component
             CrossFade(t.To, t.FadeFraction);
             return;
         }
+        if (!any) (_noTransitionsFrom, _noTransitionsCount) = (_current, _transitions.Count);
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public sealed class NavigationSystem : WorldSystem
     private Vec3[] _push = [];
     private float[] _radius = [];
     private bool[] _movable = [];
+    private bool[] _wasStanding = [];
     private int[] _bucketOf = [];
     private int[] _sorted = [];
     private int[] _bucketStart = [];
@@ -134,6 +135,7 @@ public sealed class NavigationSystem : WorldSystem
             _pos[i] = Steer(a, grid, dt, now);
             _radius[i] = MathF.Max(a.Radius, 0f);
             _movable[i] = !a.IsStopped;
+            _wasStanding[i] = a._wasStanding;
             maxRadius = MathF.Max(maxRadius, _radius[i]);
         }
         if (maxRadius > 0f && n > 1) Separate(n, maxRadius, grid);
@@ -295,6 +297,7 @@ public sealed class NavigationSystem : WorldSystem
             int bx = _bucketOf[i] % w, bz = _bucketOf[i] / w;
             Vec3 pi = _pos[i];
             float ri = _radius[i];
+            bool si = _wasStanding[i];
             NavigationAgent ai = _agents[i];
             for (int z = Math.Max(bz - 1, 0); z <= Math.Min(bz + 1, hgt - 1); z++)
             {
@@ -309,13 +312,13 @@ public sealed class NavigationSystem : WorldSystem
                         float dx = _pos[j].X - pi.X, dz = _pos[j].Z - pi.Z;
                         float d2 = dx * dx + dz * dz;
                         // Standing agents hold on to their neighbours a little further out, so the crowd does not flicker.
-                        float touch = reach * (ai._wasStanding || _agents[j]._wasStanding ? 1.35f : 1.1f);
+                        float touch = reach * (si || _wasStanding[j] ? 1.35f : 1.1f);
                         if (d2 >= touch * touch) continue;
                         NavigationAgent aj = _agents[j];
                         if (ai._goalKey == aj._goalKey && ai._goalKey != int.MinValue)
                         {
-                            if (aj._wasStanding && aj._remaining < ai._remaining) ai._touchesStanding = true;
-                            if (ai._wasStanding && ai._remaining < aj._remaining) aj._touchesStanding = true;
+                            if (_wasStanding[j] && aj._remaining < ai._remaining) ai._touchesStanding = true;
+                            if (si && ai._remaining < aj._remaining) aj._touchesStanding = true;
                         }
                         if (d2 >= reach * reach) continue;
                         float d = MathF.Sqrt(d2);
@@ -352,6 +355,7 @@ public sealed class NavigationSystem : WorldSystem
         _push = new Vec3[size];
         _radius = new float[size];
         _movable = new bool[size];
+        _wasStanding = new bool[size];
         _bucketOf = new int[size];
         _sorted = new int[size];
     }

@@ -195,6 +195,24 @@ public class AnimationControllerTests
     }
 
     [Fact]
+    public void A_state_with_no_way_out_takes_one_added_later_and_parameters_match_by_text()
+    {
+        using var w = new World(1);
+        Rig r = MakeRig(w);
+        r.Anim.AddTransition(new AnimationTransition("B", "A"));
+        w.StepFrames(5); // "A" has no transition out so far
+        Assert.True(r.Anim.IsInState("A"));
+        r.Anim.AddTransition(new AnimationTransition("A", "B", ConditionMode.Greater, "Speed", Threshold: 1f, FadeFraction: 0f));
+
+        // Set and read under different string instances of one name.
+        r.Anim.SetFloat(new string("Speed".AsSpan()), 2f);
+        Assert.Equal(2f, r.Anim.GetFloat("Speed"));
+        Assert.Equal(0f, r.Anim.GetFloat("speed"));
+        w.Step(1f / 60f);
+        Assert.True(r.Anim.IsInState("B"));
+    }
+
+    [Fact]
     public void Clones_share_the_states_but_keep_their_own_playback()
     {
         using var w = new World(1);
