@@ -26,6 +26,9 @@ public sealed class NavigationSystem : WorldSystem
     private float[] _radius = [];
     private bool[] _movable = [];
     private bool[] _wasStanding = [];
+    private bool[] _touches = [];
+    private int[] _goalKey = [];
+    private float[] _remaining = [];
     private int[] _bucketOf = [];
     private int[] _sorted = [];
     private int[] _bucketStart = [];
@@ -136,13 +139,16 @@ public sealed class NavigationSystem : WorldSystem
             _radius[i] = MathF.Max(a.Radius, 0f);
             _movable[i] = !a.IsStopped;
             _wasStanding[i] = a._wasStanding;
+            _goalKey[i] = a._goalKey;
+            _remaining[i] = a._remaining;
             maxRadius = MathF.Max(maxRadius, _radius[i]);
         }
         if (maxRadius > 0f && n > 1) Separate(n, maxRadius, grid);
-        else for (int i = 0; i < n; i++) _agents[i]._touchesStanding = false;
+        else Array.Clear(_touches, 0, n);
         for (int i = 0; i < n; i++)
         {
             NavigationAgent a = _agents[i];
+            a._touchesStanding = _touches[i];
             Transform t = a.Transform;
             Vec3 old = t.Position;
             Vec3 p = new(_pos[i].X, old.Y, _pos[i].Z);
@@ -291,14 +297,16 @@ public sealed class NavigationSystem : WorldSystem
         for (int b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
         _bucketStart[0] = 0;
 
-        for (int i = 0; i < n; i++) { _push[i] = Vec3.Zero; _agents[i]._touchesStanding = false; }
+        Array.Clear(_push, 0, n);
+        Array.Clear(_touches, 0, n);
         for (int i = 0; i < n; i++)
         {
             int bx = _bucketOf[i] % w, bz = _bucketOf[i] / w;
             Vec3 pi = _pos[i];
             float ri = _radius[i];
             bool si = _wasStanding[i];
-            NavigationAgent ai = _agents[i];
+            int gi = _goalKey[i];
+            float remi = _remaining[i];
             for (int z = Math.Max(bz - 1, 0); z <= Math.Min(bz + 1, hgt - 1); z++)
             {
                 for (int x = Math.Max(bx - 1, 0); x <= Math.Min(bx + 1, w - 1); x++)
@@ -314,11 +322,10 @@ public sealed class NavigationSystem : WorldSystem
                         // Standing agents hold on to their neighbours a little further out, so the crowd does not flicker.
                         float touch = reach * (si || _wasStanding[j] ? 1.35f : 1.1f);
                         if (d2 >= touch * touch) continue;
-                        NavigationAgent aj = _agents[j];
-                        if (ai._goalKey == aj._goalKey && ai._goalKey != int.MinValue)
+                        if (gi == _goalKey[j] && gi != int.MinValue)
                         {
-                            if (_wasStanding[j] && aj._remaining < ai._remaining) ai._touchesStanding = true;
-                            if (si && ai._remaining < aj._remaining) aj._touchesStanding = true;
+                            if (_wasStanding[j] && _remaining[j] < remi) _touches[i] = true;
+                            if (si && remi < _remaining[j]) _touches[j] = true;
                         }
                         if (d2 >= reach * reach) continue;
                         float d = MathF.Sqrt(d2);
@@ -356,6 +363,9 @@ public sealed class NavigationSystem : WorldSystem
         _radius = new float[size];
         _movable = new bool[size];
         _wasStanding = new bool[size];
+        _touches = new bool[size];
+        _goalKey = new int[size];
+        _remaining = new float[size];
         _bucketOf = new int[size];
         _sorted = new int[size];
     }

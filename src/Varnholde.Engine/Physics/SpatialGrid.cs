@@ -11,10 +11,18 @@ internal sealed class SpatialGrid
 
     private float _cellSize = 2f;
     private float _inv = 0.5f;
-    private int[] _heads = new int[16];
     private int _mask = 15;
-    private int[] _entVol = new int[64], _entNext = new int[64], _entCx = new int[64], _entCz = new int[64];
+    private int[] _entVol = new int[64], _entCx = new int[64], _entCz = new int[64];
     private int _entCount;
+    // The entries sorted by table slot, each slot's run newest first: slot s holds _slotStart[s] up to
+    // _slotStart[s + 1]. Pairs and queries come out in the order of that walk.
+    private int[] _slotStart = new int[17];
+    private Entry[] _sorted = new Entry[64];
+
+    private struct Entry
+    {
+        public int Volume, Cx, Cz;
+    }
     private readonly List<int> _oversize = new();
     private int[] _stamp = new int[64];
     private int _stampValue;
@@ -71,15 +79,20 @@ internal sealed class SpatialGrid
         Total = total;
         int size = 16;
         while (size < _entCount * 2) size <<= 1;
-        if (_heads.Length != size) _heads = new int[size];
+        if (_slotStart.Length != size + 1) _slotStart = new int[size + 1];
+        else Array.Clear(_slotStart);
         _mask = size - 1;
-        Array.Fill(_heads, -1);
-        for (int e = 0; e < _entCount; e++)
+        if (_sorted.Length < _entCount) _sorted = new Entry[_entVol.Length];
+        for (int e = 0; e < _entCount; e++) _slotStart[Slot(_entCx[e], _entCz[e]) + 1]++;
+        for (int s = 0; s < size; s++) _slotStart[s + 1] += _slotStart[s];
+        // Newest first within a slot: fill with a moving cursor per slot, then restore the starts.
+        for (int e = _entCount - 1; e >= 0; e--)
         {
-            int s = Slot(_entCx[e], _entCz[e]);
-            _entNext[e] = _heads[s];
-            _heads[s] = e;
+            int cx = _entCx[e], cz = _entCz[e];
+            _sorted[_slotStart[Slot(cx, cz)]++] = new Entry { Volume = _entVol[e], Cx = cx, Cz = cz };
         }
+        for (int s = size; s > 0; s--) _slotStart[s] = _slotStart[s - 1];
+        _slotStart[0] = 0;
     }
 
     private void AddEntry(int vol, int cx, int cz)
@@ -88,7 +101,6 @@ internal sealed class SpatialGrid
         {
             int n = _entVol.Length * 2;
             Array.Resize(ref _entVol, n);
-            Array.Resize(ref _entNext, n);
             Array.Resize(ref _entCx, n);
             Array.Resize(ref _entCz, n);
         }
@@ -103,15 +115,18 @@ internal sealed class SpatialGrid
     {
         pairs.Clear();
         Aabb[] bounds = _bounds;
-        for (int s = 0; s < _heads.Length; s++)
+        Entry[] sorted = _sorted;
+        int slots = _mask + 1;
+        for (int s = 0; s < slots; s++)
         {
-            for (int e1 = _heads[s]; e1 >= 0; e1 = _entNext[e1])
+            int end = _slotStart[s + 1];
+            for (int e1 = _slotStart[s]; e1 < end; e1++)
             {
-                int cx = _entCx[e1], cz = _entCz[e1], i = _entVol[e1];
-                for (int e2 = _entNext[e1]; e2 >= 0; e2 = _entNext[e2])
+                int cx = sorted[e1].Cx, cz = sorted[e1].Cz, i = sorted[e1].Volume;
+                for (int e2 = e1 + 1; e2 < end; e2++)
                 {
-                    if (_entCx[e2] != cx || _entCz[e2] != cz) continue;
-                    int j = _entVol[e2];
+                    if (sorted[e2].Cx != cx || sorted[e2].Cz != cz) continue;
+                    int j = sorted[e2].Volume;
                     ref readonly Aabb bi = ref bounds[i];
                     ref readonly Aabb bj = ref bounds[j];
                     if (!bi.Overlaps(bj)) continue;
@@ -158,10 +173,10 @@ internal sealed class SpatialGrid
         }
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                for (int e = _heads[Slot(x, z)]; e >= 0; e = _entNext[e])
+                for (int s = Slot(x, z), e = _slotStart[s], end = _slotStart[s + 1]; e < end; e++)
                 {
-                    if (_entCx[e] != x || _entCz[e] != z) continue;
-                    int v = _entVol[e];
+                    if (_sorted[e].Cx != x || _sorted[e].Cz != z) continue;
+                    int v = _sorted[e].Volume;
                     if (_stamp[v] == stamp) continue;
                     _stamp[v] = stamp;
                     if (box.Overlaps(_bounds[v])) result.Add(v);
