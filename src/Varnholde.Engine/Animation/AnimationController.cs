@@ -51,10 +51,18 @@ public sealed class AnimationController : Component
     [NonCloned] private Vec3[] _wroteRot = [];
     [NonCloned] private Vec3[] _wrotePos = [];
     [NonCloned] private long[] _wroteStamp = [];
-    // The blended offsets are this frame's pose but not yet on the parts: they are written when a part,
-    // or anything below one, is next read or written (see Transform), so a model nobody looks at is not
-    // posed at all and what anybody reads is what an immediate pose would have left there.
-    [NonCloned] private bool _posePending;
+    // This frame's pose is not on the parts yet: it is blended and written when a part, or anything below
+    // one, is next read or written (see Transform), so a model nobody looks at is not posed at all and what
+    // anybody reads is what an immediate pose would have left there. It is blended from what the frame
+    // left: the states, their phases, the fade's weight and the parameters they read.
+    [NonCloned] private bool _posePending, _blendPending;
+    [NonCloned] private AnimationState? _poseFrom, _poseTo;
+    [NonCloned] private float _poseFromPhase, _poseToPhase, _poseWeight;
+    [NonCloned] private StateInputs _poseFromInputs, _poseToInputs;
+    // Clips that have found their parts, in a short list for a quick look. A clip's first blend happens at
+    // once, as finding a part reads its rest pose.
+    [NonCloned] private AnimationClip[] _boundClips = [];
+    [NonCloned] private int _boundClipCount;
     // A part another controller drives too: both write at once, so the later writer wins as it always did.
     [NonCloned] private bool _eager;
 
@@ -286,39 +294,72 @@ public sealed class AnimationController : Component
     /// <summary>Blends the playing states' offsets and writes them onto the parts.</summary>
     public void Pose()
     {
-        if (Blend()) WritePose();
+        if (!Capture()) return;
+        Blend();
+        WritePose();
     }
 
-    // The frame's pose, written now or when the parts are next touched.
+    // The frame's pose, blended and written now or when the parts are next touched.
     private void PoseLater()
     {
-        if (!Blend()) return;
-        if (_eager) WritePose();
-        else _posePending = true;
+        if (!Capture()) return;
+        if (_eager || !_current!.IsBound(this, _poseFromInputs) || (_next is not null && !_next.IsBound(this, _poseToInputs)))
+        {
+            Blend();
+            if (_eager) WritePose();
+            else _posePending = true;
+            return;
+        }
+        _posePending = _blendPending = true;
     }
 
-    /// <summary>Writes the blended pose if it is not on the parts yet.</summary>
+    /// <summary>Blends and writes the frame's pose if it is not on the parts yet.</summary>
     internal void WritePendingPose()
     {
-        if (_posePending) WritePose();
+        if (!_posePending) return;
+        _posePending = false;
+        if (_blendPending) Blend();
+        WritePose();
     }
 
-    // Sums the playing states' offsets per part; false when there is no state to pose from.
-    private bool Blend()
+    // Notes what this frame's pose is made of; false when there is no state to pose from.
+    private bool Capture()
     {
+        // A pose still pending is outdone by this one, as an immediate write would have been.
+        _posePending = _blendPending = false;
         EnsureState();
         if (_current is null) return false;
-        // A pose still pending is outdone by this one, as an immediate write would have been.
-        _posePending = false;
+        _poseFrom = _current;
+        _poseFromPhase = Phase(_current, _currentTime);
+        _poseFromInputs = _current.Capture(this);
+        _poseTo = _next;
+        if (_next is not null)
+        {
+            _poseToPhase = Phase(_next, _nextTime);
+            _poseToInputs = _next.Capture(this);
+        }
+        _poseWeight = BlendWeight;
+        return true;
+    }
+
+    // Sums the captured states' offsets per part.
+    private void Blend()
+    {
+        _blendPending = false;
         for (int i = 0; i < _parts.Count; i++) { _accRot[i] = Vec3.Zero; _accPos[i] = Vec3.Zero; }
-        float w = BlendWeight;
-        if (_next is null) _current.Sample(this, Phase(_current, _currentTime), 1f);
+        float w = _poseWeight;
+        if (_poseTo is null) _poseFrom!.Sample(this, _poseFromPhase, 1f, _poseFromInputs);
         else
         {
-            if (w < 1f) _current.Sample(this, Phase(_current, _currentTime), 1f - w);
-            _next.Sample(this, Phase(_next, _nextTime), w);
+            if (w < 1f) _poseFrom!.Sample(this, _poseFromPhase, 1f - w, _poseFromInputs);
+            _poseTo.Sample(this, _poseToPhase, w, _poseToInputs);
         }
-        return true;
+    }
+
+    internal bool IsBound(AnimationClip clip)
+    {
+        for (int i = 0; i < _boundClipCount; i++) if (_boundClips[i] == clip) return true;
+        return false;
     }
 
     private void WritePose()
@@ -342,7 +383,12 @@ public sealed class AnimationController : Component
     internal void Accumulate(AnimationClip clip, float phase, float weight)
     {
         if (weight <= 0f) return;
-        if (!_bindings.TryGetValue(clip, out int[]? slots)) _bindings[clip] = slots = Bind(clip);
+        if (!_bindings.TryGetValue(clip, out int[]? slots))
+        {
+            _bindings[clip] = slots = Bind(clip);
+            if (_boundClipCount == _boundClips.Length) Array.Resize(ref _boundClips, Math.Max(4, _boundClipCount * 2));
+            _boundClips[_boundClipCount++] = clip;
+        }
         IReadOnlyList<ClipChannel> channels = clip.Channels;
         for (int c = 0; c < channels.Count; c++)
         {

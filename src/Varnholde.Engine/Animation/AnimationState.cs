@@ -25,9 +25,15 @@ public class AnimationState
 
     public virtual IReadOnlyList<AnimationEvent> Events => Clip?.Events ?? [];
 
+    /// <summary>The controller's parameters this state's pose reads.</summary>
+    internal virtual StateInputs Capture(AnimationController controller) => default;
+
     /// <summary>Adds this state's pose at the clip phase (0..1) with the given weight.</summary>
-    protected internal virtual void Sample(AnimationController controller, float phase, float weight)
+    internal virtual void Sample(AnimationController controller, float phase, float weight, StateInputs inputs)
     {
         if (Clip is not null) controller.Accumulate(Clip, phase, weight);
     }
+
+    /// <summary>Whether every clip this state's pose takes for these inputs has found its parts on the controller's model.</summary>
+    internal virtual bool IsBound(AnimationController controller, StateInputs inputs) => Clip is null || controller.IsBound(Clip);
 }

@@ -28,7 +28,9 @@ public sealed class LocomotionState : AnimationState
     public override IReadOnlyList<AnimationEvent> Events => [];
 
     /// <summary>Weight of walking (0..1) for the controller's current parameters.</summary>
-    public float WalkWeight(AnimationController c) => FullSpeed > 0f ? Mathf.Clamp01(MathF.Abs(c.GetFloat(SpeedParameter)) / FullSpeed) : 1f;
+    public float WalkWeight(AnimationController c) => WalkWeight(c.GetFloat(SpeedParameter));
+
+    private float WalkWeight(float speed) => FullSpeed > 0f ? Mathf.Clamp01(MathF.Abs(speed) / FullSpeed) : 1f;
 
     /// <summary>Weights of the forward, right, backward and left walks; they add up to 1.</summary>
     public (float Forward, float Right, float Backward, float Left) DirectionWeights(float moveDirDegrees)
@@ -40,16 +42,29 @@ public sealed class LocomotionState : AnimationState
         return (0f, 0f, (-a - 90f) / 90f, (180f + a) / 90f);
     }
 
-    protected internal override void Sample(AnimationController controller, float phase, float weight)
+    internal override StateInputs Capture(AnimationController controller)
+        => new(controller.GetFloat(SpeedParameter), controller.GetFloat(DirectionParameter));
+
+    internal override void Sample(AnimationController controller, float phase, float weight, StateInputs inputs)
     {
-        float walk = WalkWeight(controller);
+        float walk = WalkWeight(inputs.Speed);
         if (Idle is not null && walk < 1f) controller.Accumulate(Idle, phase, weight * (1f - walk));
         if (walk <= 0f) return;
-        var (f, r, b, l) = DirectionWeights(controller.GetFloat(DirectionParameter));
+        var (f, r, b, l) = DirectionWeights(inputs.Direction);
         float w = weight * walk;
         if (f > 0f) controller.Accumulate(Forward, phase, w * f);
         if (r > 0f) controller.Accumulate(Right ?? Forward, phase, w * r);
         if (b > 0f) controller.Accumulate(Backward ?? Forward, phase, w * b);
         if (l > 0f) controller.Accumulate(Left ?? Forward, phase, w * l);
+    }
+
+    internal override bool IsBound(AnimationController c, StateInputs inputs)
+    {
+        float walk = WalkWeight(inputs.Speed);
+        if (Idle is not null && walk < 1f && !c.IsBound(Idle)) return false;
+        if (walk <= 0f) return true;
+        var (f, r, b, l) = DirectionWeights(inputs.Direction);
+        return (f <= 0f || c.IsBound(Forward)) && (r <= 0f || c.IsBound(Right ?? Forward))
+            && (b <= 0f || c.IsBound(Backward ?? Forward)) && (l <= 0f || c.IsBound(Left ?? Forward));
     }
 }

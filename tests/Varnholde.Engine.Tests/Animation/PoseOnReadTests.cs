@@ -92,6 +92,31 @@ public class PoseOnReadTests
     }
 
     [Fact]
+    public void The_pose_is_the_one_of_the_frame_s_parameters_and_of_the_rest_the_part_had_when_its_clip_first_played()
+    {
+        using var w = new World(1);
+        var hero = new SceneObject("Hero");
+        var leg = new SceneObject("LegL", hero).Transform;
+        var hand = new SceneObject("Hand", hero).Transform;
+        var anim = hero.AddComponent<AnimationController>();
+        anim.AddState(new LocomotionState("Move", null, new AnimationClip("Walk", 1f).RotateKeys("LegL", AnimationAxis.X, CurveInterpolation.Linear, (0f, 40f))));
+        anim.AddState("Wave", new AnimationClip("Wave", 1f).MoveKeys("Hand", AnimationAxis.Y, CurveInterpolation.Linear, (0f, 0.5f)), loop: true);
+        w.FlushCreates();
+        anim.SetFloat("Speed", 0.5f);
+        w.StepFrames(2, 1f / 60f);
+        anim.SetFloat("Speed", 1f); // after the frame: the next frame walks faster, this one stays as it was
+        Assert.Equal(20f, Quat.Angle(Quat.Identity, leg.LocalRotation), 2);
+
+        hand.LocalPosition = new Vec3(1f, 0f, 0f);
+        anim.Play("Wave");
+        w.Step(1f / 60f); // the wave takes the hand where it is as its rest
+        hand.LocalPosition = new Vec3(2f, 0f, 0f); // a script's move after the frame
+        Assert.Equal(new Vec3(2f, 0f, 0f), hand.LocalPosition);
+        w.Step(1f / 60f);
+        Assert.Equal(new Vec3(1f, 0.5f, 0f), hand.LocalPosition);
+    }
+
+    [Fact]
     public void A_part_two_controllers_drive_takes_the_later_one_s_pose_as_before()
     {
         using var w = new World(1);
