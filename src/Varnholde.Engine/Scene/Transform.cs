@@ -273,6 +273,7 @@ public sealed class Transform
         _localRotation = Quat.Identity;
         _localScale = Vec3.One;
         _worldVersion = -1;
+        _poser = null;
     }
 
     internal void CopyLocalPose(Transform from)
