@@ -65,6 +65,20 @@ public abstract class Tween
     public Tween SetRecyclable() { IsRecyclable = true; return this; }
 
     public bool IsRecyclable { get; private set; }
+
+    // In the runner's lists; set and cleared by the runner.
+    internal bool _listed;
+
+    /// <summary>
+    /// Kills the tween (without completing it) and gives it to the world to reuse: for a handle kept only
+    /// to stop the tween early, once it is stopped. The caller must drop the handle.
+    /// </summary>
+    public void Release()
+    {
+        Kill();
+        IsRecyclable = true;
+        if (!_listed) World.Current.Tweens.Spare(this);
+    }
     public Tween Play() { IsPaused = false; return this; }
 
     /// <summary>Stops the tween; with complete, jumps to the end value and runs the completion callback.</summary>

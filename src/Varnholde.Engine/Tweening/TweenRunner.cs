@@ -22,7 +22,13 @@ public sealed class TweenRunner
 
     private void Retire(Tween t)
     {
-        if (t.IsRecyclable) _spare.Add(t);
+        t._listed = false;
+        if (t.IsRecyclable) Spare(t);
+    }
+
+    internal void Spare(Tween t)
+    {
+        if (!_spare.Contains(t)) _spare.Add(t);
     }
 
     /// <summary>Tweens still running; killed ones leave the list at the next step but no longer count.</summary>
@@ -40,6 +46,7 @@ public sealed class TweenRunner
     public Tween Add(Tween t)
     {
         if (_stepping) _added.Add(t); else _tweens.Add(t);
+        t._listed = true;
         return t;
     }
 

@@ -86,7 +86,7 @@ public class GetDrop : Behaviour
         Vec3 hop = Transform.Position - 2f * Transform.Forward + 1.5f * Vec3.Up;
         Transform.DoMove(hop, HopSeconds).SetUpdate(true).OnComplete(() =>
         {
-            if (!IsDestroyed && SceneObject.ActiveInHierarchy) StartRoutine(MoveTowardPlayer());
+            if (!IsDestroyed && SceneObject.ActiveInHierarchy) StartDetachedRoutine(MoveTowardPlayer());
         });
     }
 

@@ -164,7 +164,7 @@ public class PlayerCtrl : Behaviour, IHumanHealth
         if (canShow)
         {
             canShow = false;
-            StartRoutine(ShowUI());
+            StartDetachedRoutine(ShowUI());
         }
         else
         {

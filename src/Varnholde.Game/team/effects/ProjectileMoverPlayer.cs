@@ -24,7 +24,7 @@ public sealed class ProjectileMoverPlayer : Behaviour
     public bool isLisght = true;
 
     // Layer-8 volumes the projectile is inside of right now.
-    [NonCloned] private HashSet<Volume>? _passing;
+    [NonCloned] private readonly HashSet<Volume> _passing = new();
     [NonCloned] private SphereVolume? _impact;
     [ThreadStatic] private static List<SphereVolume>? _spheres;
 
@@ -45,7 +45,7 @@ public sealed class ProjectileMoverPlayer : Behaviour
             SphereVolume? sphere = Sphere();
             if (sphere is null) return;
             sphere.IsTrigger = true;
-            (_passing ??= new HashSet<Volume>()).Add(collision.Other);
+            _passing.Add(collision.Other);
             // The contact already stopped it; passing through means flying on as before.
             if (rb is not null) rb.Velocity = collision.RelativeVelocity + Moving(collision.Body);
             return;
@@ -80,13 +80,13 @@ public sealed class ProjectileMoverPlayer : Behaviour
         if (collision.SceneObject.Layer != PassLayer) return;
         SphereVolume? sphere = Sphere();
         // Switching to a trigger ends the solid contact while still inside; only leaving counts.
-        if (sphere is null || (sphere.IsTrigger && _passing is not null && _passing.Contains(collision.Other))) return;
+        if (sphere is null || (sphere.IsTrigger && _passing.Contains(collision.Other))) return;
         sphere.IsTrigger = false;
     }
 
     protected override void OnTriggerExit(Volume other)
     {
-        if (_passing is null || !_passing.Remove(other) || _passing.Count > 0) return;
+        if (!_passing.Remove(other) || _passing.Count > 0) return;
         SphereVolume? sphere = Sphere();
         if (sphere is not null) sphere.IsTrigger = false;
     }
@@ -98,7 +98,7 @@ public sealed class ProjectileMoverPlayer : Behaviour
     {
         SphereVolume? sphere = Sphere();
         if (sphere is not null) sphere.IsTrigger = false;
-        _passing?.Clear();
+        _passing.Clear();
     }
 
     // A projectile may also carry a trigger sphere for its damage; the impact sphere is its solid one.

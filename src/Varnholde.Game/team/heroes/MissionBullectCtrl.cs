@@ -45,32 +45,80 @@ public sealed class MissionBullectCtrl : Behaviour
             SceneObject.Destroy(launch.SceneObject, LaunchEffectSeconds);
         }
         SceneObject.Destroy(SceneObject, LifeSeconds);
-        StartRoutine(Flight());
+        StartDetachedRoutine(Flight());
     }
 
     private IEnumerator Flight()
     {
-        PhysicsBody? body = GetComponent<PhysicsBody>();
-        body?.AddForce(Transform.Forward * LaunchForce, ForceMode.Force);
-        yield return LaunchWait;
+        FlightSteps f = SpareFlights.Count > 0 ? SpareFlights.Pop() : new FlightSteps();
+        f.Begin(this);
+        return f;
+    }
 
-        for (int i = 0; i < SteeringRounds; i++)
+    [ThreadStatic] private static Stack<FlightSteps>? _flights;
+    private static Stack<FlightSteps> SpareFlights => _flights ??= new Stack<FlightSteps>();
+
+    // Launch push, then ten steering rounds toward the aiming point, then the dive with the trigger on;
+    // written out as its own enumerator, so that finished ones are reused.
+    private sealed class FlightSteps : IEnumerator
+    {
+        private MissionBullectCtrl _m = null!;
+        private PhysicsBody? _body;
+        private int _round, _step;
+
+        public object? Current { get; private set; }
+
+        public void Begin(MissionBullectCtrl missile)
         {
-            StopSteering(body);
-            if (SceneObject.Alive(moveTatget))
-            {
-                Quat look = LookTowards(moveTatget!.Transform.Position);
-                _steer = Transform.DoRotateQuaternion(look, SteerTurnSeconds).SetEase(Ease.Linear);
-            }
-            body?.AddForce(Transform.Forward * SteerForce, ForceMode.Force);
-            yield return SteerWait;
+            _m = missile;
+            _body = null;
+            _round = 0;
+            _step = 0;
+            Current = null;
         }
 
-        StopSteering(body);
-        if (SceneObject.Alive(moveTatget)) Transform.Rotation = LookTowards(moveTatget!.Transform.Position);
-        body?.AddForce(Transform.Forward * DiveForce, ForceMode.Force);
-        SphereVolume? sphere = GetComponent<SphereVolume>();
-        if (sphere is not null) sphere.Enabled = true;
+        public bool MoveNext()
+        {
+            MissionBullectCtrl m = _m;
+            switch (_step)
+            {
+                case 0:
+                    _body = m.GetComponent<PhysicsBody>();
+                    _body?.AddForce(m.Transform.Forward * LaunchForce, ForceMode.Force);
+                    _step = 1;
+                    Current = LaunchWait;
+                    return true;
+                case 1:
+                    if (_round < SteeringRounds)
+                    {
+                        m.StopSteering(_body);
+                        if (SceneObject.Alive(m.moveTatget))
+                        {
+                            Quat look = m.LookTowards(m.moveTatget!.Transform.Position);
+                            m._steer = m.Transform.DoRotateQuaternion(look, SteerTurnSeconds).SetEase(Ease.Linear);
+                        }
+                        _body?.AddForce(m.Transform.Forward * SteerForce, ForceMode.Force);
+                        _round++;
+                        Current = SteerWait;
+                        return true;
+                    }
+                    m.StopSteering(_body);
+                    if (SceneObject.Alive(m.moveTatget)) m.Transform.Rotation = m.LookTowards(m.moveTatget!.Transform.Position);
+                    _body?.AddForce(m.Transform.Forward * DiveForce, ForceMode.Force);
+                    SphereVolume? sphere = m.GetComponent<SphereVolume>();
+                    if (sphere is not null) sphere.Enabled = true;
+                    _step = -1;
+                    Current = null;
+                    _m = null!;
+                    _body = null;
+                    SpareFlights.Push(this);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     protected override void OnTriggerEnter(Volume other)
@@ -111,7 +159,7 @@ public sealed class MissionBullectCtrl : Behaviour
 
     private void StopSteering(PhysicsBody? body)
     {
-        _steer?.Kill();
+        _steer?.Release(); // the handle only ever stops it
         _steer = null;
         if (body is not null) body.Velocity = Vec3.Zero;
     }

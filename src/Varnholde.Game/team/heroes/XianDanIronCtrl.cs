@@ -77,7 +77,7 @@ public sealed class XianDanIronCtrl : IronHeroCtrl
         }
 
         _frizingTimeLayzerWing = 0f;
-        StartRoutine(InitMission());
+        StartDetachedRoutine(InitMission());
         foreach (SceneObject? point in missionPosList)
         {
             if (!SceneObject.Alive(point)) continue;
@@ -88,14 +88,49 @@ public sealed class XianDanIronCtrl : IronHeroCtrl
     /// <summary>Launches one volley: missile i from launch point i toward aiming point i, 0.1 s apart.</summary>
     public IEnumerator InitMission()
     {
-        BullectInfo? m = xiandanMeessionCtrl;
-        if (m is null || missionPos1 is null) yield break;
-        for (int i = 0; i < m.shrapnelNum; i++)
+        Volley v = SpareVolleys.Count > 0 ? SpareVolleys.Pop() : new Volley();
+        v.Begin(this);
+        return v;
+    }
+
+    [ThreadStatic] private static Stack<Volley>? _volleys;
+    private static Stack<Volley> SpareVolleys => _volleys ??= new Stack<Volley>();
+
+    // The volley routine written out as its own enumerator, so that finished ones are reused.
+    private sealed class Volley : IEnumerator
+    {
+        private XianDanIronCtrl _hero = null!;
+        private BullectInfo? _m;
+        private int _i, _step;
+
+        public object? Current { get; private set; }
+
+        public void Begin(XianDanIronCtrl hero)
         {
+            _hero = hero;
+            _m = null;
+            _i = 0;
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            XianDanIronCtrl h = _hero;
+            if (_step == 0)
+            {
+                _m = h.xiandanMeessionCtrl;
+                if (_m is null || h.missionPos1 is null) return Done();
+                _step = 1;
+            }
+            else if (_step == 1) _i++;
+            else return false;
+            BullectInfo m = _m!;
+            if (_i >= m.shrapnelNum) return Done();
             // A volley larger than the pod stops at its last tube.
-            if (!SceneObject.Alive(missionPos1) || i >= missionPos1.Transform.ChildCount) yield break;
-            Transform tube = missionPos1.Transform.GetChild(i);
-            if (tube.ChildCount == 0) yield break;
+            if (!SceneObject.Alive(h.missionPos1) || _i >= h.missionPos1!.Transform.ChildCount) return Done();
+            Transform tube = h.missionPos1.Transform.GetChild(_i);
+            if (tube.ChildCount == 0) return Done();
             Transform template = tube.GetChild(0);
             SceneObject missile = SceneObject.Clone(template.SceneObject, template.Position, template.Rotation);
             MissionBullectCtrl? ctrl = missile.GetComponent<MissionBullectCtrl>();
@@ -103,12 +138,25 @@ public sealed class XianDanIronCtrl : IronHeroCtrl
             {
                 ctrl.damage = m.atkDamage;
                 ctrl.damageRange = m.atkDamageRange;
-                Transform? aims = missionPos2 is not null && SceneObject.Alive(missionPos2) ? missionPos2.Transform : null;
-                ctrl.moveTatget = aims is not null && i < aims.ChildCount ? aims.GetChild(i).SceneObject : null;
+                Transform? aims = h.missionPos2 is not null && SceneObject.Alive(h.missionPos2) ? h.missionPos2.Transform : null;
+                ctrl.moveTatget = aims is not null && _i < aims.ChildCount ? aims.GetChild(_i).SceneObject : null;
             }
             missile.SetActive(true);
             if (ctrl is not null) ctrl.Enabled = true;
-            yield return GapWait;
+            Current = GapWait;
+            return true;
         }
+
+        private bool Done()
+        {
+            _step = -1;
+            Current = null;
+            _hero = null!;
+            _m = null;
+            SpareVolleys.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }
