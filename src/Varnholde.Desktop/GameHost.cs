@@ -212,6 +212,7 @@ public static class GameHost
             using var uiRenderer = new UiRenderer(FontLoader.DefaultPath);
             using var audio = new AudioOutput(world.Log);
             using RawPointerPresses? rawPresses = RawPointerPresses.TryOpen();
+            using var release = new Host.SceneChangeRelease(world);
             var latch = new InputLatch();
             bool minimised = false;
             int frame = 0;
@@ -275,6 +276,7 @@ public static class GameHost
                     return ExitCodes.Failed;
                 }
                 Raylib.EndDrawing();
+                release.AfterFrame();
                 if (frame == 1) world.Log.Info($"first frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
                 if (last || world.QuitRequested) break;
             }
