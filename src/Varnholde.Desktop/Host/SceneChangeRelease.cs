@@ -9,7 +9,7 @@ namespace Varnholde.Desktop.Host;
 /// is looking at a menu or a loading picture; left to itself the managed heap lets dead runs pile up
 /// until its own budget calls for a full collection, and the native heap keeps its high-water mark.
 /// </summary>
-internal sealed class SceneChangeRelease : IDisposable
+public sealed class SceneChangeRelease : IDisposable
 {
     private readonly World _world;
     private bool _pending;
@@ -22,11 +22,15 @@ internal sealed class SceneChangeRelease : IDisposable
 
     private void OnSceneLoaded(Scene scene) => _pending = true;
 
+    /// <summary>Scene changes handled so far.</summary>
+    public int Releases { get; private set; }
+
     /// <summary>Call after a frame is shown; does the work once per scene change.</summary>
     public void AfterFrame()
     {
         if (!_pending) return;
         _pending = false;
+        Releases++;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();

@@ -45,6 +45,12 @@ public abstract class BaseMonoManger<T> : Behaviour where T : BaseMonoManger<T>,
 
     protected override void OnCreate() => RegisterSelf();
 
+    // A manager that lives with its scene must not keep that scene reachable once the scene is gone.
+    protected override void OnDestroyed()
+    {
+        if (World.TryService<Registry>() is { } reg && ReferenceEquals(reg._instance, this)) reg._instance = null;
+    }
+
     /// <summary>
     /// The base registration: a second manager of the type removes its whole object; the first
     /// registers and survives scene loads. Returns false when this one removed itself.
