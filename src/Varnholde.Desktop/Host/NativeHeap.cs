@@ -7,8 +7,8 @@ namespace Varnholde.Desktop.Host;
 /// first big free, so later font atlases and software-GL textures come from the main heap and their
 /// pages stay with the process after they are freed: a long session grows step by step. A fixed
 /// threshold keeps big blocks in their own mappings, which go back to the system when freed.
-/// Software GL also churns tens of megabytes of small blocks every frame from its worker threads;
-/// each thread's own arena would keep its share of that high-water mark, so the threads share one.
+/// Software GL's worker threads allocate too; each thread's own arena would keep its own high-water
+/// mark, so the threads share one.
 /// </summary>
 internal static partial class NativeHeap
 {
