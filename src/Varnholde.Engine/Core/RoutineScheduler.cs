@@ -93,6 +93,7 @@ internal sealed class RoutineScheduler
         if (!r.Detached) return;
         r.Body = Ended;
         r.WaitingFor = null;
+        r.Owner = null!; // a kept record must not hold its last owner's scene alive; Restart sets the next
         _spare.Push(r);
     }
 
