@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
@@ -84,6 +83,7 @@ internal static class ComponentReset
         if (!t.IsGenericType) return false;
         Type def = t.GetGenericTypeDefinition();
         bool known = def == typeof(List<>) || def == typeof(Dictionary<,>) || def == typeof(HashSet<>) || def == typeof(Queue<>) || def == typeof(Stack<>);
-        return known && value is ICollection { Count: 0 };
+        // Not every one of them is a non-generic ICollection (a HashSet is not): ask its own Count.
+        return known && t.GetProperty("Count")?.GetValue(value) is 0;
     }
 }

@@ -40,7 +40,7 @@ public class RecycleCloneTests
             ReferenceEquals(c.Inside, barrel), c.Outside?.Name, ReferenceEquals(c.InsideProbe, barrel.SceneObject.GetComponent<Probe>()),
             ReferenceEquals(c.Self, c), string.Join(",", c.Parts.Select(p => p.Name)), ReferenceEquals(c.Parts[0], barrel),
             string.Join(",", c.Slots.Select(s => s.Name)), c.Loadout.Level, ReferenceEquals(c.Loadout.Muzzle, barrel),
-            string.Join(",", c.Loadout.Upgrades), string.Join(",", c.ByName.Keys), c.Seen.Count, c.Offset, c.Hits, c.OnHit is null, c.Spin is null,
+            string.Join(",", c.Loadout.Upgrades), string.Join(",", c.ByName.Keys), c.Seen.Count, c.Offset, c.Hits, c.Touching.Count, c.OnHit is null, c.Spin is null,
             c.Enabled, barrel.SceneObject.GetComponent<Probe>()!.Value);
     }
 
@@ -57,6 +57,7 @@ public class RecycleCloneTests
         c.ByName["x"] = copy.Transform;
         c.Seen.Add(copy.Transform);
         c.Hits = 1;
+        c.Touching.Add(copy.Transform);
         c.OnHit = () => { };
         c.Spin = copy.Transform.DoRotate(new Vec3(0, 90, 0), 9f);
         c.Enabled = false;

@@ -14,6 +14,7 @@ public sealed class Linker : Behaviour
     public HashSet<Transform> Seen = new();
     public Vec3 Offset;
     [NonCloned] public int Hits = 7;
+    [NonCloned] public readonly HashSet<Transform> Touching = new();
     public Action? OnHit;
     public Tween? Spin;
 }
