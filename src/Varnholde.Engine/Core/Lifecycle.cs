@@ -291,6 +291,7 @@ internal sealed class Lifecycle
         {
             for (int i = _timedDestroys.Count - 1; i >= 0; i--)
                 if (HuskOf(_timedDestroys[i].Target) == h) _timedDestroys.RemoveAt(i);
+            h.Forget();
             h.Template.AddSpareHusk(h);
         }
         _quarantined.Clear();

@@ -355,7 +355,11 @@ public sealed class PhysicsWorld : WorldSystem
             catch (Exception ex) { World.Log.Exception(ex, $"{comp}.{kind}"); }
         }
         _deliver.RemoveRange(start, _deliver.Count - start);
-        if (collision is not null) _spareCollisions.Push(collision);
+        if (collision is not null)
+        {
+            collision.Set(null!, default, default, default); // holds nothing while it waits
+            _spareCollisions.Push(collision);
+        }
     }
 
     // Contact reports handed out and delivered; a delivery inside a delivery takes another.

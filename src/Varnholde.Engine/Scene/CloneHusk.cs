@@ -22,4 +22,15 @@ internal sealed class CloneHusk(SceneObject template)
     public readonly List<KeyValuePair<object, object>> Copies = new();
     /// <summary>Objects of the clone not destroyed yet.</summary>
     public int Live;
+
+    /// <summary>While it waits for the next clone it points at nothing outside itself (the rebuild fills everything again).</summary>
+    public void Forget()
+    {
+        foreach (Component c in Components) ComponentReset.Forget(c);
+        foreach ((object _, object copy) in Copies)
+        {
+            if (copy is Array a) Array.Clear(a);
+            else if (copy is System.Collections.IList l) l.Clear();
+        }
+    }
 }

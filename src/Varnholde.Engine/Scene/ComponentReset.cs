@@ -28,6 +28,30 @@ internal static class ComponentReset
 
     private static Plan PlanOf(Type type) => Plans.GetOrAdd(type, static t => Build(t));
 
+    private static readonly ConcurrentDictionary<Type, Action<Component>?> Forgets = new();
+
+    /// <summary>
+    /// Drops what a destroyed clone's component points at while it waits to be rebuilt (the rebuild sets
+    /// every such field again), so a pooled husk does not keep a finished level's objects alive.
+    /// </summary>
+    public static void Forget(Component c) => Forgets.GetOrAdd(c.GetType(), static t => BuildForget(t))?.Invoke(c);
+
+    private static Action<Component>? BuildForget(Type type)
+    {
+        ParameterExpression target = Expression.Parameter(typeof(Component), "target");
+        ParameterExpression x = Expression.Variable(type, "x");
+        var body = new List<Expression> { Expression.Assign(x, Expression.Convert(target, type)) };
+        for (Type? cur = type; cur is not null && cur != typeof(Component) && cur != typeof(Behaviour); cur = cur.BaseType)
+        {
+            foreach (FieldInfo f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.FieldType.IsValueType || f.IsInitOnly || f.IsDefined(typeof(KeptBufferAttribute))) continue;
+                body.Add(Expression.Assign(Expression.Field(x, f), Expression.Constant(null, f.FieldType)));
+            }
+        }
+        return body.Count == 1 ? null : Expression.Lambda<Action<Component>>(Expression.Block([x], body), target).Compile();
+    }
+
     private static Plan Build(Type type)
     {
         ConstructorInfo? ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

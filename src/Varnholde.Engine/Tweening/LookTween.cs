@@ -20,6 +20,12 @@ internal sealed class LookTween : Tween
         return t;
     }
 
+    internal override void Forget()
+    {
+        base.Forget();
+        _target = null!;
+    }
+
     protected override void Capture() => _start = _channel switch
     {
         LookChannel.ImageAlpha => new Color(0f, 0f, 0f, ((Image)_target).Color.A),

@@ -20,6 +20,12 @@ internal sealed class RotationTween : Tween
         return t;
     }
 
+    internal override void Forget()
+    {
+        base.Forget();
+        _target = null!;
+    }
+
     protected override void Capture() => _start = _local ? _target.LocalRotation : _target.Rotation;
 
     protected override void Apply(float easedT)

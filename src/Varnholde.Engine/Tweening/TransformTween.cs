@@ -20,6 +20,12 @@ internal sealed class TransformTween : Tween
         return t;
     }
 
+    internal override void Forget()
+    {
+        base.Forget();
+        _target = null!;
+    }
+
     protected override void Capture() => _start = _channel switch
     {
         TransformChannel.Position => _target.Position,

@@ -69,6 +69,14 @@ public abstract class Tween
     // In the runner's lists; set and cleared by the runner.
     internal bool _listed;
 
+    /// <summary>Lets go of the target and callbacks while the tween waits for reuse, so they do not stay alive through it.</summary>
+    internal virtual void Forget()
+    {
+        Target = null;
+        _onComplete = null;
+        _onUpdate = null;
+    }
+
     /// <summary>
     /// Kills the tween (without completing it) and gives it to the world to reuse: for a handle kept only
     /// to stop the tween early, once it is stopped. The caller must drop the handle.

@@ -28,7 +28,9 @@ public sealed class TweenRunner
 
     internal void Spare(Tween t)
     {
-        if (!_spare.Contains(t)) _spare.Add(t);
+        if (_spare.Contains(t)) return;
+        t.Forget();
+        _spare.Add(t);
     }
 
     /// <summary>Tweens still running; killed ones leave the list at the next step but no longer count.</summary>

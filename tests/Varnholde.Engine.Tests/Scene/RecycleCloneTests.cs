@@ -86,6 +86,9 @@ public class RecycleCloneTests
         w.Step(0.02f);
         Assert.True(first.IsDestroyed);
         w.Step(0.02f); // a destroyed clone waits a frame before it is rebuilt
+        var waiting = (Linker)first.Components[0];
+        Assert.Null(waiting.Outside); // while it waits it keeps nothing outside itself alive
+        Assert.Null(waiting.Parts);
 
         journal.Clear();
         SceneObject rebuilt = SceneObject.Clone(recycling, new Vec3(3, 0, 0), Quat.Identity);
