@@ -79,8 +79,10 @@ internal sealed class SpatialGrid
         Total = total;
         int size = 16;
         while (size < _entCount * 2) size <<= 1;
-        if (_slotStart.Length != size + 1) _slotStart = new int[size + 1];
-        else Array.Clear(_slotStart);
+        // A crowd whose entries hover around a power of two flips the table size from step to step: the
+        // starts keep the larger array.
+        if (_slotStart.Length < size + 1) _slotStart = new int[size + 1];
+        else Array.Clear(_slotStart, 0, size + 1);
         _mask = size - 1;
         if (_sorted.Length < _entCount) _sorted = new Entry[_entVol.Length];
         for (int e = 0; e < _entCount; e++) _slotStart[Slot(_entCx[e], _entCz[e]) + 1]++;
