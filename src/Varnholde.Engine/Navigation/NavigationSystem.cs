@@ -193,25 +193,37 @@ public sealed class NavigationSystem : WorldSystem
         else
         {
             int destCell = grid.ClampedIndex(dest);
-            FlowField? f = a._field;
-            if (f is null || f.DestinationCell != destCell || f.GridVersion != grid.Version || !_fields.ContainsKey(destCell)) f = FieldForCell(destCell);
-            a._field = f;
-            f.LastUsed = now;
-            a._goalKey = destCell;
-            if (f.GoalCell != destCell || !grid.IsWalkable(dest)) goal = grid.CellCenter(f.GoalCell);
             int c = grid.ClampedIndex(p);
-            int next = f.Next(c);
-            if (c == f.GoalCell || next < 0 || next == f.GoalCell)
+            a._goalKey = destCell;
+            if (c == destCell && !grid.IsBlocked(destCell))
             {
+                // Already in its destination's open cell, which is the field's goal: no field needed. A crowd
+                // standing still gives every agent a destination of its own.
+                if (!grid.IsWalkable(dest)) goal = grid.CellCenter(destCell);
                 target = goal;
                 remaining = Vec3.Distance(p, goal);
                 towardGoal = true;
             }
             else
             {
-                target = grid.CellCenter(next);
-                remaining = f.PathLength(next) + Vec3.Distance(p, target);
-                towardGoal = false;
+                FlowField? f = a._field;
+                if (f is null || f.DestinationCell != destCell || f.GridVersion != grid.Version || !_fields.ContainsKey(destCell)) f = FieldForCell(destCell);
+                a._field = f;
+                f.LastUsed = now;
+                if (f.GoalCell != destCell || !grid.IsWalkable(dest)) goal = grid.CellCenter(f.GoalCell);
+                int next = f.Next(c);
+                if (c == f.GoalCell || next < 0 || next == f.GoalCell)
+                {
+                    target = goal;
+                    remaining = Vec3.Distance(p, goal);
+                    towardGoal = true;
+                }
+                else
+                {
+                    target = grid.CellCenter(next);
+                    remaining = f.PathLength(next) + Vec3.Distance(p, target);
+                    towardGoal = false;
+                }
             }
         }
         a._remaining = remaining;
@@ -383,6 +395,8 @@ public sealed class NavigationSystem : WorldSystem
         float now = World.Time.Time;
         foreach (var (cell, f) in _fields)
             if (now - f.LastUsed > FieldIdleSeconds) _evict.Add(cell);
+        // Agents only ever hold listed fields, so with nothing dropped none holds a stale one.
+        if (_evict.Count == 0) return;
         foreach (int cell in _evict)
         {
             _spareFields.Push(_fields[cell]);

@@ -143,6 +143,28 @@ public class NavigationAgentTests
     }
 
     [Fact]
+    public void A_crowd_holding_its_ground_builds_no_fields_and_a_step_within_the_cell_still_lands_on_the_point()
+    {
+        using var w = new World(1);
+        var nav = w.System<NavigationSystem>();
+        nav.Bake(new Vec3(-25, 0, -25), new Vec3(25, 0, 25), 1f);
+        var agents = new List<NavigationAgent>();
+        for (int i = 0; i < 40; i++) agents.Add(MakeAgent(new Vec3(-20 + i % 8 * 5 + 0.3f, 0, -20 + i / 8 * 5 + 0.3f)));
+        w.FlushCreates();
+        foreach (NavigationAgent a in agents) a.Destination = a.Transform.Position; // each stands still where it is
+        w.StepFrames(30);
+        Assert.Equal(0, nav.FlowFieldBuilds);
+        Assert.All(agents, a => Assert.True(a.HasArrived));
+
+        NavigationAgent mover = agents[0];
+        Vec3 point = mover.Transform.Position + new Vec3(0.5f, 0, 0.4f); // the same cell
+        mover.Destination = point;
+        w.StepSeconds(1f);
+        Assert.True(Vec3.Distance(point, mover.Transform.Position) < 0.06f, $"{mover.Transform.Position}");
+        Assert.Equal(0, nav.FlowFieldBuilds);
+    }
+
+    [Fact]
     public void Switching_an_obstacle_on_rebakes_and_agents_route_around_it()
     {
         using var w = new World(1);
