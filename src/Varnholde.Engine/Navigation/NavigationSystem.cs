@@ -293,7 +293,8 @@ public sealed class NavigationSystem : WorldSystem
             rows = (long)((maxZ - minZ) / h) + 1;
         }
         int w = (int)cols, hgt = (int)rows, buckets = w * hgt;
-        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
+        // Grown by half again, not to the exact size: a crowd spreading by a bucket a frame would reallocate every frame.
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[Math.Max(buckets + 1, _bucketStart.Length + _bucketStart.Length / 2)];
         Array.Clear(_bucketStart, 0, buckets + 1);
         float inv = 1f / h;
         for (int i = 0; i < n; i++)
