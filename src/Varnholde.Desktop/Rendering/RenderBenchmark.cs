@@ -16,8 +16,9 @@ namespace Varnholde.Desktop.Rendering;
 /// 300 enemies around the fully armed team (every hero, skill, effect and floating text); "minimal[:T]"
 /// is plain raylib drawing T triangles of instanced spheres with its default shader, the floor to
 /// compare against. The world steps 1/60 s per frame whatever the frame took, so every run sees the
-/// same sequence. Each phase ends with a GL finish so the rasteriser's time lands in the phase that
-/// queued the work.
+/// same sequence. The frame rate is taken over N frames drawn as the game draws them; the phase times
+/// over N more, each phase ending with a GL finish so the rasteriser's time lands in the phase that
+/// queued the work (the finishes cost a software rasteriser a little, as every one wakes its threads).
 /// </summary>
 public static class RenderBenchmark
 {
@@ -72,37 +73,46 @@ public static class RenderBenchmark
         double[] phase = new double[PhaseNames.Length];
         var frameMs = new List<double>(frames);
         long triangles = 0, parts = 0, calls = 0;
-        sceneRenderer.SceneDrawn = () => Lap(1);
+        bool timed = false;
+        sceneRenderer.SceneDrawn = () => { if (timed) Lap(1); };
 
-        for (int f = 0; f < WarmupFrames + frames && !Raylib.WindowShouldClose(); f++)
+        // The frames counted for the frame rate are drawn as the game draws them; the phases come from as
+        // many frames after them, each phase ended by a GL finish, which itself costs a little.
+        int timedFrames = 0;
+        for (int f = 0; f < WarmupFrames + 2 * frames && !Raylib.WindowShouldClose(); f++)
         {
-            if (f == WarmupFrames) Array.Clear(phase);
+            timed = f >= WarmupFrames + frames;
             long start = clock.ElapsedTicks;
             mark = start;
             world.Step(1f / 60f);
-            Lap(0);
+            if (timed) Lap(0);
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             sceneRenderer.Draw(world, w, h);
-            Lap(2);
+            if (timed) Lap(2);
             ui.Draw(world, h);
-            Lap(3);
+            if (timed) Lap(3);
             if (f == WarmupFrames + frames - 1 && screenshotPath is not null && !GameHost.SaveScreenshot(screenshotPath))
             {
                 Raylib.EndDrawing();
                 return ExitCodes.Failed;
             }
             Raylib.EndDrawing();
-            Lap(4);
+            if (timed)
+            {
+                Lap(4);
+                timedFrames++;
+                continue;
+            }
             if (f < WarmupFrames) continue;
             frameMs.Add(Ms(clock.ElapsedTicks - start));
             triangles += sceneRenderer.LastTriangleCount;
             parts += sceneRenderer.LastPartCount;
             calls += sceneRenderer.LastDrawCalls;
         }
-        int n = Math.Max(1, frameMs.Count);
+        int n = Math.Max(1, frameMs.Count), nt = Math.Max(1, timedFrames);
         Console.WriteLine(FormattableString.Invariant($"render: renderer=\"{renderer}\" triangles={triangles / n} parts={parts / n} draw_calls={calls / n}"));
-        Console.WriteLine("render phases ms/frame: " + string.Join(' ', PhaseNames.Select((p, i) => FormattableString.Invariant($"{p}={phase[i] / n:0.00}"))));
+        Console.WriteLine("render phases ms/frame: " + string.Join(' ', PhaseNames.Select((p, i) => FormattableString.Invariant($"{p}={phase[i] / nt:0.00}"))));
         Report(scene, frameMs);
         return ExitCodes.Ok;
 
