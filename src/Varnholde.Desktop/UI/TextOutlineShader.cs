@@ -9,10 +9,15 @@ namespace Varnholde.Desktop.UI;
 /// eight outline copies and the bold smear, and blends the fill over the outline. Drawing the copies one
 /// by one costs a software rasteriser nine to nineteen times the text's pixels. The glyphs' padding in
 /// the atlas bounds the reach, so the offsets are capped at <see cref="MaxReachTexels"/>.
+/// Outline and bold widths grow with the text, so above a few pixels they are the same number of atlas
+/// texels at every size: <see cref="Bake"/> samples them once into the atlas's colour channels (outline,
+/// bold fill, bold outline; alpha keeps the glyph), and such texts then read one texel per pixel.
 /// </summary>
 internal sealed class TextOutlineShader : IDisposable
 {
     public const float MaxReachTexels = 7.5f;
+    /// <summary>Outline width and bold smear in pixels per pixel of font size, and their smallest widths.</summary>
+    public const float OutlinePerSize = 0.07f, BoldPerSize = 0.035f, MinOutlinePx = 1f, MinBoldPx = 0.6f;
 
     private const string Vertex = """
         #version 330
@@ -63,8 +68,58 @@ internal sealed class TextOutlineShader : IDisposable
         }
         """;
 
-    private readonly Shader _shader;
-    private readonly int _color, _step, _bold;
+    // Reads what Bake wrote: r outline, g bold fill, b bold outline, a the glyph.
+    private const string BakedFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 outlineColor;
+        uniform float bold;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            float fill = mix(t.a, t.g, bold) * fragColor.a;
+            float line = mix(t.r, t.b, bold) * outlineColor.a;
+            float alpha = fill + line * (1.0 - fill);
+            if (alpha <= 0.0) discard;
+            finalColor = vec4((fragColor.rgb * fill + outlineColor.rgb * line * (1.0 - fill)) / alpha, alpha);
+        }
+        """;
+
+    // The same samples as Fragment at the texel reach every large enough text has, stored instead of blended.
+    private const string BakeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 outlineStep;
+        uniform float boldStep;
+        out vec4 finalColor;
+        float cover(vec2 uv) { return texture(texture0, uv).a; }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec2 b = vec2(boldStep, 0.0);
+            float plain = cover(uv);
+            float boldFill = max(plain, max(cover(uv - b * 0.5), cover(uv - b)));
+            float line = 0.0;
+            float boldLine = 0.0;
+            for (int k = 0; k < 8; k++)
+            {
+                float a = float(k) * 0.7853982;
+                vec2 d = vec2(cos(a), sin(a)) * outlineStep;
+                float c = cover(uv - d);
+                line = max(line, c);
+                boldLine = max(boldLine, max(c, cover(uv - d - b)));
+            }
+            finalColor = vec4(line, boldFill, boldLine, plain);
+        }
+        """;
+
+    private readonly Shader _shader, _baked;
+    private readonly int _color, _step, _bold, _bakedColor, _bakedBold;
+    private float _bakedScale = -1f;
 
     public TextOutlineShader()
     {
@@ -72,9 +127,56 @@ internal sealed class TextOutlineShader : IDisposable
         _color = Raylib.GetShaderLocation(_shader, "outlineColor");
         _step = Raylib.GetShaderLocation(_shader, "outlineStep");
         _bold = Raylib.GetShaderLocation(_shader, "boldStep");
+        _baked = Raylib.LoadShaderFromMemory(Vertex, BakedFragment);
+        _bakedColor = Raylib.GetShaderLocation(_baked, "outlineColor");
+        _bakedBold = Raylib.GetShaderLocation(_baked, "bold");
     }
 
     public bool IsValid => _shader.Id > 0 && Raylib.IsShaderValid(_shader);
+
+    /// <summary>Whether texts draw from a baked atlas: then every text, plain ones too, goes through <see cref="Begin"/>.</summary>
+    public bool Baked => _bakedScale > 0f;
+
+    /// <summary>
+    /// Turns a glyph atlas of <paramref name="baseSize"/> pixel glyphs into a baked one (a new texture, the
+    /// caller's to unload), or returns false and leaves texts on the sampling path. Call inside a frame.
+    /// </summary>
+    public bool Bake(Texture2D atlas, int baseSize, out Texture2D baked)
+    {
+        baked = default;
+        _bakedScale = -1f;
+        if (!IsValid || _baked.Id == 0 || !Raylib.IsShaderValid(_baked)) return false;
+        Shader bake = Raylib.LoadShaderFromMemory(Vertex, BakeFragment);
+        if (bake.Id == 0 || !Raylib.IsShaderValid(bake)) return false;
+        RenderTexture2D target = Raylib.LoadRenderTexture(atlas.Width, atlas.Height);
+        if (target.Id == 0)
+        {
+            Raylib.UnloadShader(bake);
+            return false;
+        }
+        float outline = OutlinePerSize * baseSize, bold = BoldPerSize * baseSize;
+        Raylib.SetShaderValue(bake, Raylib.GetShaderLocation(bake, "outlineStep"), new Vector2(outline / atlas.Width, outline / atlas.Height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(bake, Raylib.GetShaderLocation(bake, "boldStep"), bold / atlas.Width, ShaderUniformDataType.Float);
+        Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(bake);
+        // Drawn upside down: render textures are stored bottom-up, and the glyph rectangles count from the top.
+        Raylib.DrawTexturePro(atlas, new Rectangle(0, 0, atlas.Width, -atlas.Height), new Rectangle(0, 0, atlas.Width, atlas.Height), Vector2.Zero, 0f, RColor.White);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+        Raylib.UnloadShader(bake);
+        baked = target.Texture;
+        // The colour texture stays; the framebuffer and its depth buffer go.
+        target.Texture = default;
+        Raylib.UnloadRenderTexture(target);
+        Raylib.GenTextureMipmaps(ref baked);
+        Raylib.SetTextureFilter(baked, TextureFilter.Trilinear);
+        _bakedScale = 1f / baseSize;
+        return true;
+    }
 
     /// <summary>
     /// Starts drawing one text whose glyphs are <paramref name="scale"/> screen pixels per atlas texel, with
@@ -82,6 +184,13 @@ internal sealed class TextOutlineShader : IDisposable
     /// </summary>
     public void Begin(Texture2D atlas, float scale, RColor outline, float outlinePx, float boldPx)
     {
+        if (Baked && AtBakedReach(scale, outline.A > 0 ? outlinePx : 0f, boldPx))
+        {
+            Raylib.BeginShaderMode(_baked);
+            Raylib.SetShaderValue(_baked, _bakedColor, new Vector4(outline.R / 255f, outline.G / 255f, outline.B / 255f, outline.A / 255f), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(_baked, _bakedBold, boldPx > 0f ? 1f : 0f, ShaderUniformDataType.Float);
+            return;
+        }
         float outlineTexels = outline.A > 0 ? outlinePx / scale : 0f, boldTexels = boldPx / scale;
         float reach = outlineTexels + boldTexels;
         if (reach > MaxReachTexels)
@@ -95,10 +204,19 @@ internal sealed class TextOutlineShader : IDisposable
         Raylib.SetShaderValue(_shader, _bold, boldTexels / atlas.Width, ShaderUniformDataType.Float);
     }
 
+    // A width off the per-size rule (a small text's minimum) needs the sampling path.
+    private bool AtBakedReach(float scale, float outlinePx, float boldPx)
+    {
+        float size = scale / _bakedScale;
+        return (outlinePx == 0f || MathF.Abs(outlinePx - size * OutlinePerSize) <= 1e-3f * size)
+            && (boldPx == 0f || MathF.Abs(boldPx - size * BoldPerSize) <= 1e-3f * size);
+    }
+
     public static void End() => Raylib.EndShaderMode();
 
     public void Dispose()
     {
         if (_shader.Id > 0) Raylib.UnloadShader(_shader);
+        if (_baked.Id > 0) Raylib.UnloadShader(_baked);
     }
 }

@@ -349,7 +349,7 @@ public sealed class UiRenderer : IDisposable
         if (BuildAtlas(cjk, latin, list) is FontBuild b) Adopt(b);
         FontBuilds++;
         LastFontBuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        world.Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Font atlas: {list.Length} glyphs in {LastFontBuildMs:0} ms"));
+        world.Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Font atlas: {list.Length} glyphs, {_font.Texture.Width}x{_font.Texture.Height}{(_outlineShader is { Baked: true } ? " baked" : "")}, in {LastFontBuildMs:0} ms"));
     }
 
     /// <summary>Codepoints asked of the font files so far; those the files lack are not asked again.</summary>
@@ -364,8 +364,16 @@ public sealed class UiRenderer : IDisposable
         var f = new Font { BaseSize = FontBaseSize, GlyphCount = b.Count, GlyphPadding = FontPadding, Glyphs = (GlyphInfo*)b.Glyphs, Recs = (Rectangle*)b.Recs };
         f.Texture = Raylib.LoadTextureFromImage(b.Atlas);
         Raylib.UnloadImage(b.Atlas);
-        Raylib.GenTextureMipmaps(ref f.Texture);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        if (_outlineShader is not null && _outlineShader.Bake(f.Texture, FontBaseSize, out Texture2D baked))
+        {
+            Raylib.UnloadTexture(f.Texture);
+            f.Texture = baked;
+        }
+        else
+        {
+            Raylib.GenTextureMipmaps(ref f.Texture);
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        }
         bool replaced = _fontOwned;
         if (_fontOwned) Raylib.UnloadFont(_font);
         if (replaced) Host.NativeHeap.Trim();
@@ -441,8 +449,8 @@ public sealed class UiRenderer : IDisposable
         int col = (int)t.Alignment % 3, row = (int)t.Alignment / 3;
         float top = row == 0 ? rect.Y : row == 1 ? rect.Y + (rect.Height - total) * 0.5f : rect.Y + rect.Height - total;
         RColor outline = ToRaylib(t.OutlineColor, alpha);
-        float o = MathF.Max(1f, size * 0.07f);
-        float bold = t.Bold ? MathF.Max(0.6f, size * 0.035f) : 0f;
+        float o = MathF.Max(TextOutlineShader.MinOutlinePx, size * TextOutlineShader.OutlinePerSize);
+        float bold = t.Bold ? MathF.Max(TextOutlineShader.MinBoldPx, size * TextOutlineShader.BoldPerSize) : 0f;
 
         for (int i = 0; i < lines.Count; i++)
         {
@@ -451,7 +459,7 @@ public sealed class UiRenderer : IDisposable
             float x = col == 0 ? rect.X : col == 1 ? rect.X + (rect.Width - w) * 0.5f : rect.X + rect.Width - w;
             var pos = new Vector2(MathF.Round(x), MathF.Round(top + i * lineH));
             bool outlined = t.Outline && outline.A > 0;
-            if ((outlined || bold > 0f) && _outlineShader is { IsValid: true } shader)
+            if ((outlined || bold > 0f || _outlineShader is { Baked: true }) && _outlineShader is { IsValid: true } shader)
             {
                 shader.Begin(_font.Texture, size / _font.BaseSize, outlined ? outline : default, o, bold);
                 _glyphs.Draw(line, pos, size, spacing, color);
