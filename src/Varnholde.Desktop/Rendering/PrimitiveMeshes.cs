@@ -7,31 +7,32 @@ namespace Varnholde.Desktop.Rendering;
 /// <summary>
 /// The unit primitives, built once and uploaded: cube of side 1, sphere of diameter 1, cylinder and cone
 /// of diameter 1 and height 1, capsule of diameter 1 and height 2, plane 1 × 1 facing up; all centred.
-/// Low-poly on purpose: the look is faceted and software GL stays fast. Each round shape comes in two
-/// levels of detail; the coarse one is for parts a few pixels across, where facets cannot be told apart.
+/// Low-poly on purpose: the look is faceted and software GL stays fast. Each round shape comes in three
+/// levels of detail; the coarse ones are for parts a few pixels across, where facets cannot be told apart.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    public const int Levels = 2;
+    public const int Levels = 3;
     private readonly Mesh[] _meshes = new Mesh[6 * Levels];
 
     public PrimitiveMeshes()
     {
-        Put(PrimitiveShape.Cube, Cube(), Cube());
-        Put(PrimitiveShape.Sphere, Sphere(6, 10), Sphere(4, 6));
-        Put(PrimitiveShape.Cylinder, Cylinder(10), Cylinder(6));
-        Put(PrimitiveShape.Capsule, Capsule(2, 10), Capsule(1, 6));
-        Put(PrimitiveShape.Cone, Cone(10), Cone(6));
-        Put(PrimitiveShape.Plane, Plane(), Plane());
+        Put(PrimitiveShape.Cube, Cube(), Cube(), Cube());
+        Put(PrimitiveShape.Sphere, Sphere(6, 10), Sphere(4, 6), Sphere(3, 5));
+        Put(PrimitiveShape.Cylinder, Cylinder(10), Cylinder(6), Cylinder(5));
+        Put(PrimitiveShape.Capsule, Capsule(2, 10), Capsule(1, 6), Capsule(1, 5));
+        Put(PrimitiveShape.Cone, Cone(10), Cone(6), Cone(5));
+        Put(PrimitiveShape.Plane, Plane(), Plane(), Plane());
     }
 
-    private void Put(PrimitiveShape shape, Builder fine, Builder coarse)
+    private void Put(PrimitiveShape shape, Builder fine, Builder coarse, Builder tiny)
     {
         _meshes[(int)shape * Levels] = Upload(fine);
         _meshes[(int)shape * Levels + 1] = Upload(coarse);
+        _meshes[(int)shape * Levels + 2] = Upload(tiny);
     }
 
-    /// <summary>The mesh of a shape at a level of detail: 0 fine, 1 coarse.</summary>
+    /// <summary>The mesh of a shape at a level of detail: 0 fine, 1 coarse, 2 coarsest.</summary>
     public Mesh this[PrimitiveShape shape, int lod] => _meshes[(int)shape * Levels + lod];
 
     public void Dispose()

@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
     /// <summary>Parts whose bounding sphere is smaller than this many pixels across take the coarse meshes.</summary>
     public const float CoarseBelowPixels = 24f;
+    /// <summary>Parts smaller than this many pixels across take the coarsest meshes.</summary>
+    public const float CoarsestBelowPixels = 12f;
     /// <summary>Solid parts smaller than this many pixels across are left out: they would colour a pixel or two.</summary>
     public const float SkipBelowPixels = 2.5f;
 
@@ -235,7 +237,7 @@ public sealed class SceneRenderer : IDisposable
             }
             float across = radius * pixelsPerUnit / MathF.Max(v.Z, near);
             if (across < SkipBelowPixels && !part.Material.IsBlended) continue;
-            int lod = across < CoarseBelowPixels ? 1 : 0;
+            int lod = across < CoarsestBelowPixels ? 2 : across < CoarseBelowPixels ? 1 : 0;
             Batch batch = BatchOf(part.Shape, lod, part.Material);
             parts++;
             if (part.Material.IsBlended) { _blended.Add((v.Z, batch, model)); continue; }
