@@ -30,7 +30,7 @@ public sealed class NavigationSystem : WorldSystem
     private int[] _goalKey = [];
     private float[] _remaining = [];
     private int[] _bucketOf = [];
-    private int[] _sorted = [];
+    private Neighbour[] _sorted = [];
     private int[] _bucketStart = [];
 
     public NavigationGrid? Grid { get; private set; }
@@ -306,7 +306,8 @@ public sealed class NavigationSystem : WorldSystem
         }
         for (int b = 0; b < buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
         // Fill with a moving cursor per bucket, then restore the starts.
-        for (int i = 0; i < n; i++) _sorted[_bucketStart[_bucketOf[i]]++] = i;
+        for (int i = 0; i < n; i++)
+            _sorted[_bucketStart[_bucketOf[i]]++] = new Neighbour { Index = i, X = _pos[i].X, Z = _pos[i].Z, Radius = _radius[i], Standing = _wasStanding[i] };
         for (int b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
         _bucketStart[0] = 0;
 
@@ -327,17 +328,18 @@ public sealed class NavigationSystem : WorldSystem
                     int b = z * w + x;
                     for (int k = _bucketStart[b], end = _bucketStart[b + 1]; k < end; k++)
                     {
-                        int j = _sorted[k];
+                        ref readonly Neighbour nj = ref _sorted[k];
+                        int j = nj.Index;
                         if (j <= i) continue;
-                        float reach = ri + _radius[j];
-                        float dx = _pos[j].X - pi.X, dz = _pos[j].Z - pi.Z;
+                        float reach = ri + nj.Radius;
+                        float dx = nj.X - pi.X, dz = nj.Z - pi.Z;
                         float d2 = dx * dx + dz * dz;
                         // Standing agents hold on to their neighbours a little further out, so the crowd does not flicker.
-                        float touch = reach * (si || _wasStanding[j] ? 1.35f : 1.1f);
+                        float touch = reach * (si || nj.Standing ? 1.35f : 1.1f);
                         if (d2 >= touch * touch) continue;
                         if (gi == _goalKey[j] && gi != int.MinValue)
                         {
-                            if (_wasStanding[j] && _remaining[j] < remi) _touches[i] = true;
+                            if (nj.Standing && _remaining[j] < remi) _touches[i] = true;
                             if (si && remi < _remaining[j]) _touches[j] = true;
                         }
                         if (d2 >= reach * reach) continue;
@@ -367,6 +369,14 @@ public sealed class NavigationSystem : WorldSystem
         }
     }
 
+    // An agent as the separation pass sees it, stored by bucket so neighbours are read in one run.
+    private struct Neighbour
+    {
+        public float X, Z, Radius;
+        public int Index;
+        public bool Standing;
+    }
+
     private void EnsureScratch(int n)
     {
         if (_pos.Length >= n) return;
@@ -380,7 +390,7 @@ public sealed class NavigationSystem : WorldSystem
         _goalKey = new int[size];
         _remaining = new float[size];
         _bucketOf = new int[size];
-        _sorted = new int[size];
+        _sorted = new Neighbour[size];
     }
 
     private bool BakedObstaclesMoved()
