@@ -16,6 +16,8 @@ public sealed class GameObjectPool : BaseMonoManger<GameObjectPool>
     // A freshly grown clone that gives itself back from its on-deactivate must not be listed twice.
     private readonly HashSet<SceneObject> _free = new(ReferenceEqualityComparer.Instance);
 
+    private readonly Dictionary<PoolGameType, int> _made = new();
+
     // Lives in its scene: no base registration.
     protected override void OnCreate() { }
 
@@ -28,7 +30,12 @@ public sealed class GameObjectPool : BaseMonoManger<GameObjectPool>
                 _gamePools[name] = list = new List<SceneObject>();
             if (list.Count == 0)
             {
-                AddPoolGameObject(name);
+                // An empty kind doubles (in steps of ten): a crowd that keeps growing reaches its busiest
+                // moment in a few growths, and steady play after it makes no more clones.
+                int made = _made.GetValueOrDefault(name);
+                int wanted = made + Math.Max(GrowStep, made);
+                do AddPoolGameObject(name);
+                while (list.Count > 0 && _made.GetValueOrDefault(name) < wanted);
                 if (list.Count == 0)
                     throw new InvalidOperationException($"对象[{name}]为空");
             }
@@ -61,6 +68,7 @@ public sealed class GameObjectPool : BaseMonoManger<GameObjectPool>
                 continue;
             }
             SceneObject go = SceneObject.Clone(template, Transform);
+            _made[name] = _made.GetValueOrDefault(name) + 1;
             _free.Add(go);
             list.Add(go);
             go.SetActive(false);

@@ -7,7 +7,7 @@ namespace Varnholde.Game.Tests;
 public class GameObjectPoolTests
 {
     [Fact]
-    public void Grows_by_ten_and_hands_out_inactive_children_of_the_pool()
+    public void Grows_by_ten_then_doubles_and_hands_out_inactive_children_of_the_pool()
     {
         using var g = new GameWorld();
         GameObjectPool pool = GameObjectPool.Instance;
@@ -21,6 +21,14 @@ public class GameObjectPoolTests
         for (int i = 0; i < 10; i++) pool.GetGameObjectInPool(PoolGameType.DROP);
         Assert.Equal(9, pool.FreeCount(PoolGameType.DROP));
         Assert.Equal(20, pool.Transform.ChildCount);
+
+        // Given back, a clone is lent again before the kind grows; an empty kind of 20 grows by 20.
+        pool.AddPoolGameObject(PoolGameType.DROP, first);
+        for (int i = 0; i < 10; i++) pool.GetGameObjectInPool(PoolGameType.DROP);
+        Assert.Equal(20, pool.Transform.ChildCount);
+        pool.GetGameObjectInPool(PoolGameType.DROP);
+        Assert.Equal(19, pool.FreeCount(PoolGameType.DROP));
+        Assert.Equal(40, pool.Transform.ChildCount);
     }
 
     [Fact]
