@@ -99,6 +99,7 @@ public abstract class Tween
             Apply(1f);
             IsComplete = true;
             _dead = true;
+            Completed();
             _onComplete?.Invoke();
             return;
         }
@@ -107,6 +108,9 @@ public abstract class Tween
 
     protected abstract void Capture();
     protected abstract void Apply(float easedT);
+
+    /// <summary>The tween's own completion, before the callbacks added with <see cref="OnComplete"/>.</summary>
+    protected virtual void Completed() { }
 
     internal static bool TargetGone(object? target) => target switch
     {
@@ -142,6 +146,7 @@ public abstract class Tween
             _onUpdate?.Invoke();
             IsComplete = true;
             _dead = true;
+            Completed();
             _onComplete?.Invoke();
             return false;
         }
@@ -159,6 +164,17 @@ public abstract class Tween
 
     public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
         => World.Current.Tweens.Add(new ValueTween<Color>(null, duration, getter, setter, endValue, LerpColor));
+
+    /// <summary>
+    /// A float tween on <paramref name="state"/>, also its target, through accessors that receive it (give static
+    /// lambdas, so nothing is captured), then <paramref name="completed"/> on it. Recyclable: do not keep the handle.
+    /// </summary>
+    public static Tween To<TState>(TState state, Func<TState, float> getter, Action<TState, float> setter, float endValue, float duration,
+        Action<TState>? completed = null) where TState : class
+    {
+        TweenRunner runner = World.Current.Tweens;
+        return runner.Add(StateTween<TState>.Make(runner, state, getter, setter, endValue, duration, completed));
+    }
 
     /// <summary>Kills every tween on the target; returns how many.</summary>
     public static int Kill(object target, bool complete = false) => World.Current.Tweens.KillTarget(target, complete);

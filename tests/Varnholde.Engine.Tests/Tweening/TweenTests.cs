@@ -55,6 +55,11 @@ public class TweenTests
                 float v = 2f;
                 return (Tween.To(() => v, x => v = x, 6f, 1f), () => v, 2f, 6f);
             }
+            case "float on a state":
+            {
+                var box = new Box { V = 2f };
+                return (Tween.To(box, static b => b.V, static (b, x) => b.V = x, 6f, 1f), () => box.V, 2f, 6f);
+            }
             default:
                 throw new ArgumentException(kind);
         }
@@ -63,7 +68,7 @@ public class TweenTests
     public static TheoryData<string, bool> Kinds()
     {
         var d = new TheoryData<string, bool>();
-        foreach (string k in new[] { "move", "local move", "rotate", "local rotate", "scale", "image fade", "fade group", "material fade", "field of view", "float" })
+        foreach (string k in new[] { "move", "local move", "rotate", "local rotate", "scale", "image fade", "fade group", "material fade", "field of view", "float", "float on a state" })
         {
             d.Add(k, true);
             d.Add(k, false);
@@ -207,5 +212,40 @@ public class TweenTests
         Assert.Equal((Ease.OutQuad, 0f, 1, false, false), (second.Ease, second.Delay, second.Loops, second.IsRecyclable, second.IsComplete));
         Assert.Equal(10f * (1f - Easing.Evaluate(Ease.OutQuad, 0.5f)), o.Transform.Position.X, 2); // from where it stood, no delay
         Assert.Equal(1, calls); // the old life's callback went with it
+    }
+
+    private sealed class Box
+    {
+        public float V;
+        public int Done;
+    }
+
+    [Fact]
+    public void A_state_tween_completes_on_its_state_dies_with_its_target_and_runs_again_without_allocating()
+    {
+        using var w = new World(1);
+        var box = new Box();
+        // One call site for both runs: its lambdas are made once.
+        static Tween Run(Box b, float end) => Tween.To(b, static b => b.V, static (b, x) => b.V = x, end, 0.2f, static b => b.Done++);
+        Tween first = Run(box, 3f);
+        w.StepFrames(30, Dt);
+        Assert.Equal((3f, 1), (box.V, box.Done));
+
+        var o = new SceneObject("sphere");
+        SphereVolume sphere = o.AddComponent<SphereVolume>();
+        Tween.To(sphere, static s => s.Radius, static (s, r) => s.Radius = r, 5f, 1f, static s => s.Enabled = false);
+        w.StepFrames(6, Dt);
+        SceneObject.Destroy(o);
+        w.StepFrames(60, Dt);
+        Assert.True(sphere.Enabled); // killed with its target: no completion
+        Assert.Equal(0, w.Tweens.Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tween again = Run(box, 0f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(first, again);
+        Assert.Equal(0, allocated);
+        w.StepFrames(30, Dt);
+        Assert.Equal((0f, 2), (box.V, box.Done));
     }
 }

@@ -16,6 +16,8 @@ public sealed class BloodGroundShow : Behaviour
     // A clone must never fade the material its template or its siblings draw with.
     [NonCloned] private Material? _own;
 
+    [NonCloned] private Action? _giveBack;
+
     protected override void OnActivate()
     {
         bloodMaterial = OwnMaterial();
@@ -31,7 +33,7 @@ public sealed class BloodGroundShow : Behaviour
     public void HideTime()
     {
         if (bloodMaterial is null) return;
-        bloodMaterial.DoFade(0f, hideTwingTime).OnComplete(GiveBack);
+        bloodMaterial.DoFade(0f, hideTwingTime).OnComplete(_giveBack ??= GiveBack);
     }
 
     private void GiveBack()

@@ -143,9 +143,7 @@ public sealed class MissionBullectCtrl : Behaviour
         SphereVolume? sphere = GetComponent<SphereVolume>();
         if (sphere is not null)
         {
-            Tween.To(() => sphere.Radius, r => sphere.Radius = r, BlastRadius, BlastSeconds)
-                .SetTarget(sphere)
-                .OnComplete(() => sphere.Enabled = false);
+            Tween.To(sphere, static s => s.Radius, static (s, r) => s.Radius = r, BlastRadius, BlastSeconds, static s => s.Enabled = false);
         }
         // Show the burst at once, so a missile that lands where nothing else stands still explodes.
         ShowBlast();
