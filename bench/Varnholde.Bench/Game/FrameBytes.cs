@@ -18,8 +18,8 @@ public static class FrameBytes
         ScriptedHostActivity.Install(world);
         GameContent.Register(world);
         CrowdStage.Build(world, enemies);
-        world.System<AudioSystem>().HistoryCapacity = 256;
         world.StepFrames(300);
+        LevelFrameBenchmark.FillSoundRecord(world);
         using var samples = new AllocationSamples();
         long total = 0;
         int allocating = 0;

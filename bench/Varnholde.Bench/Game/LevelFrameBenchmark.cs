@@ -23,11 +23,19 @@ public class LevelFrameBenchmark
         ScriptedHostActivity.Install(_world);
         GameContent.Register(_world);
         RogueLikeCtrl ctrl = CrowdStage.Build(_world, Enemies);
-        // A long run's sound record is full and drops its oldest entry for each new one; a short one
-        // is still filling it. Measure the long run's frame: the record's bound is reached at once.
-        _world.System<AudioSystem>().HistoryCapacity = 256;
         _world.StepFrames(300); // the crowd closes in
+        FillSoundRecord(_world);
         if (ctrl._enemyList.Count < Enemies) throw new InvalidOperationException($"{ctrl._enemyList.Count} enemies live, wanted {Enemies}");
+    }
+
+    /// <summary>
+    /// A long run's sound record is full and rebuilds its oldest entry as each new one; a short one is
+    /// still filling it. The benchmark measures the long run's frame: the record's bound is set to what it holds now.
+    /// </summary>
+    public static void FillSoundRecord(World world)
+    {
+        AudioSystem audio = world.System<AudioSystem>();
+        audio.HistoryCapacity = Math.Max(1, audio.History.Count);
     }
 
     [GlobalCleanup]
