@@ -21,7 +21,8 @@ public static class TextCache
     public static string Get(ReadOnlySpan<char> chars)
     {
         if (chars.IsEmpty) return "";
-        Dictionary<string, string> strings = _strings ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        // Sized for its bound at once: a run that keeps meeting new values never rebuilds the table mid-frame.
+        Dictionary<string, string> strings = _strings ??= new Dictionary<string, string>(Bound, StringComparer.Ordinal);
         Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup = strings.GetAlternateLookup<ReadOnlySpan<char>>();
         if (lookup.TryGetValue(chars, out string? s)) return s;
         if (strings.Count >= Bound) strings.Clear();
