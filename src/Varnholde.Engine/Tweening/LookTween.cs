@@ -1,30 +1,10 @@
 namespace Varnholde.Engine;
 
 /// <summary>A fade, colour or fill of an image, fade group or material, without the closures a getter/setter tween needs.</summary>
-internal sealed class LookTween : Tween
+internal sealed class LookTween : ChannelTween<object, LookChannel, Color> // a single value (alpha, fill) rides in A
 {
-    private object _target = null!;
-    private LookChannel _channel;
-    private Color _start, _end; // a single value (alpha, fill) rides in A
-
-    private LookTween() : base(null, 0f) { }
-
     public static LookTween Make(TweenRunner runner, object target, LookChannel channel, float duration, Color end)
-    {
-        LookTween t = runner.Reuse<LookTween>() ?? new LookTween();
-        t.Reset(target, duration);
-        t._target = target;
-        t._channel = channel;
-        t._end = end;
-        t._start = default;
-        return t;
-    }
-
-    internal override void Forget()
-    {
-        base.Forget();
-        _target = null!;
-    }
+        => Make<LookTween>(runner, target, channel, duration, end);
 
     protected override void Capture() => _start = _channel switch
     {

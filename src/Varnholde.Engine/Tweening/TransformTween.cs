@@ -1,30 +1,10 @@
 namespace Varnholde.Engine;
 
 /// <summary>A move or scale of a transform, without the closures a getter/setter tween needs.</summary>
-internal sealed class TransformTween : Tween
+internal sealed class TransformTween : ChannelTween<Transform, TransformChannel, Vec3>
 {
-    private Transform _target = null!;
-    private TransformChannel _channel;
-    private Vec3 _start, _end;
-
-    private TransformTween() : base(null, 0f) { }
-
     public static TransformTween Make(TweenRunner runner, Transform target, TransformChannel channel, float duration, Vec3 end)
-    {
-        TransformTween t = runner.Reuse<TransformTween>() ?? new TransformTween();
-        t.Reset(target, duration);
-        t._target = target;
-        t._channel = channel;
-        t._end = end;
-        t._start = default;
-        return t;
-    }
-
-    internal override void Forget()
-    {
-        base.Forget();
-        _target = null!;
-    }
+        => Make<TransformTween>(runner, target, channel, duration, end);
 
     protected override void Capture() => _start = _channel switch
     {
