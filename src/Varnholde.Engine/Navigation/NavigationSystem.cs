@@ -32,6 +32,10 @@ public sealed class NavigationSystem : WorldSystem
     private int[] _bucketOf = [];
     private Neighbour[] _sorted = [];
     private int[] _bucketStart = [];
+    private int[] _pushStart = [];
+    private int[] _pushLength = [];
+    private PairPush[] _pushes = new PairPush[64];
+    private int _pushCount;
 
     public NavigationGrid? Grid { get; private set; }
 
@@ -307,58 +311,40 @@ public sealed class NavigationSystem : WorldSystem
         for (int b = 0; b < buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
         // Fill with a moving cursor per bucket, then restore the starts.
         for (int i = 0; i < n; i++)
-            _sorted[_bucketStart[_bucketOf[i]]++] = new Neighbour { Index = i, X = _pos[i].X, Z = _pos[i].Z, Radius = _radius[i], Standing = _wasStanding[i] };
+            _sorted[_bucketStart[_bucketOf[i]]++] = new Neighbour
+            {
+                Index = i, X = _pos[i].X, Z = _pos[i].Z, Radius = _radius[i], Standing = _wasStanding[i],
+                Movable = _movable[i], GoalKey = _goalKey[i], Remaining = _remaining[i],
+            };
         for (int b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
         _bucketStart[0] = 0;
 
-        Array.Clear(_push, 0, n);
+        // The search runs bucket by bucket, so neighbouring agents read the same stretch of the table; each
+        // agent's pushes are noted in the order its own neighbours come, and then added up agent by agent in
+        // slot order, so every sum is taken in the same order as a search in slot order would take it.
         Array.Clear(_touches, 0, n);
+        _pushCount = 0;
+        for (int bz = 0; bz < hgt; bz++)
+        {
+            int z0 = Math.Max(bz - 1, 0), z1 = Math.Min(bz + 1, hgt - 1);
+            for (int bx = 0; bx < w; bx++)
+            {
+                int b = bz * w + bx;
+                int first = _bucketStart[b], last = _bucketStart[b + 1];
+                if (first == last) continue;
+                int x0 = Math.Max(bx - 1, 0), x1 = Math.Min(bx + 1, w - 1);
+                for (int k = first; k < last; k++) Neighbours(k, z0, z1, x0, x1, w);
+            }
+        }
+
+        Array.Clear(_push, 0, n);
         for (int i = 0; i < n; i++)
         {
-            int bx = _bucketOf[i] % w, bz = _bucketOf[i] / w;
-            Vec3 pi = _pos[i];
-            float ri = _radius[i];
-            bool si = _wasStanding[i];
-            int gi = _goalKey[i];
-            float remi = _remaining[i];
-            for (int z = Math.Max(bz - 1, 0); z <= Math.Min(bz + 1, hgt - 1); z++)
+            for (int r = _pushStart[i], end = r + _pushLength[i]; r < end; r++)
             {
-                for (int x = Math.Max(bx - 1, 0); x <= Math.Min(bx + 1, w - 1); x++)
-                {
-                    int b = z * w + x;
-                    for (int k = _bucketStart[b], end = _bucketStart[b + 1]; k < end; k++)
-                    {
-                        ref readonly Neighbour nj = ref _sorted[k];
-                        int j = nj.Index;
-                        if (j <= i) continue;
-                        float reach = ri + nj.Radius;
-                        float dx = nj.X - pi.X, dz = nj.Z - pi.Z;
-                        float d2 = dx * dx + dz * dz;
-                        // Standing agents hold on to their neighbours a little further out, so the crowd does not flicker.
-                        float touch = reach * (si || nj.Standing ? 1.35f : 1.1f);
-                        if (d2 >= touch * touch) continue;
-                        if (gi == _goalKey[j] && gi != int.MinValue)
-                        {
-                            if (nj.Standing && _remaining[j] < remi) _touches[i] = true;
-                            if (si && remi < _remaining[j]) _touches[j] = true;
-                        }
-                        if (d2 >= reach * reach) continue;
-                        float d = MathF.Sqrt(d2);
-                        Vec3 dir;
-                        if (d > 1e-5f) dir = new Vec3(dx / d, 0, dz / d);
-                        else
-                        {
-                            // Exactly on top of each other: part along a direction fixed by the pair.
-                            float ang = (i * 7919 + j * 104729) % 360 * Mathf.Deg2Rad;
-                            dir = new Vec3(MathF.Cos(ang), 0, MathF.Sin(ang));
-                        }
-                        float overlap = (reach - d) * 0.5f;
-                        bool mi = _movable[i], mj = _movable[j];
-                        if (mi && mj) { _push[i] -= dir * (overlap * 0.5f); _push[j] += dir * (overlap * 0.5f); }
-                        else if (mi) _push[i] -= dir * overlap;
-                        else if (mj) _push[j] += dir * overlap;
-                    }
-                }
+                ref readonly PairPush pp = ref _pushes[r];
+                if (pp.Side != PushSide.Other) _push[i] -= pp.Delta;
+                if (pp.Side != PushSide.Self) _push[pp.Other] += pp.Delta;
             }
         }
         for (int i = 0; i < n; i++)
@@ -369,12 +355,76 @@ public sealed class NavigationSystem : WorldSystem
         }
     }
 
+    /// <summary>
+    /// The agent at table position <paramref name="k"/> against every later agent (by slot) in the buckets
+    /// [x0, x1] × [z0, z1], row by row: marks touches and notes the pushes of overlapping pairs.
+    /// </summary>
+    private void Neighbours(int k, int z0, int z1, int x0, int x1, int w)
+    {
+        Neighbour[] sorted = _sorted;
+        ref readonly Neighbour ni = ref sorted[k];
+        int i = ni.Index;
+        float pix = ni.X, piz = ni.Z, ri = ni.Radius, remi = ni.Remaining;
+        bool si = ni.Standing, mi = ni.Movable;
+        int gi = ni.GoalKey;
+        _pushStart[i] = _pushCount;
+        for (int z = z0; z <= z1; z++)
+        {
+            // The row's buckets x0 … x1 lie side by side in the table.
+            for (int m = _bucketStart[z * w + x0], end = _bucketStart[z * w + x1 + 1]; m < end; m++)
+            {
+                ref readonly Neighbour nj = ref sorted[m];
+                int j = nj.Index;
+                if (j <= i) continue;
+                float reach = ri + nj.Radius;
+                float dx = nj.X - pix, dz = nj.Z - piz;
+                float d2 = dx * dx + dz * dz;
+                // Standing agents hold on to their neighbours a little further out, so the crowd does not flicker.
+                float touch = reach * (si || nj.Standing ? 1.35f : 1.1f);
+                if (d2 >= touch * touch) continue;
+                if (gi == nj.GoalKey && gi != int.MinValue)
+                {
+                    if (nj.Standing && nj.Remaining < remi) _touches[i] = true;
+                    if (si && remi < nj.Remaining) _touches[j] = true;
+                }
+                if (d2 >= reach * reach) continue;
+                bool mj = nj.Movable;
+                if (!mi && !mj) continue;
+                float d = MathF.Sqrt(d2);
+                Vec3 dir;
+                if (d > 1e-5f) dir = new Vec3(dx / d, 0, dz / d);
+                else
+                {
+                    // Exactly on top of each other: part along a direction fixed by the pair.
+                    float ang = (i * 7919 + j * 104729) % 360 * Mathf.Deg2Rad;
+                    dir = new Vec3(MathF.Cos(ang), 0, MathF.Sin(ang));
+                }
+                float overlap = (reach - d) * 0.5f;
+                if (_pushCount == _pushes.Length) Array.Resize(ref _pushes, _pushes.Length * 2);
+                _pushes[_pushCount++] = mi && mj
+                    ? new PairPush { Other = j, Side = PushSide.Both, Delta = dir * (overlap * 0.5f) }
+                    : new PairPush { Other = j, Side = mi ? PushSide.Self : PushSide.Other, Delta = dir * overlap };
+            }
+        }
+        _pushLength[i] = _pushCount - _pushStart[i];
+    }
+
     // An agent as the separation pass sees it, stored by bucket so neighbours are read in one run.
     private struct Neighbour
     {
-        public float X, Z, Radius;
-        public int Index;
-        public bool Standing;
+        public float X, Z, Radius, Remaining;
+        public int Index, GoalKey;
+        public bool Standing, Movable;
+    }
+
+    private enum PushSide : byte { Both, Self, Other }
+
+    // One overlapping pair's push: the agent takes -Delta, the other +Delta, or only the movable one of them.
+    private struct PairPush
+    {
+        public Vec3 Delta;
+        public int Other;
+        public PushSide Side;
     }
 
     private void EnsureScratch(int n)
@@ -391,6 +441,9 @@ public sealed class NavigationSystem : WorldSystem
         _remaining = new float[size];
         _bucketOf = new int[size];
         _sorted = new Neighbour[size];
+        _pushStart = new int[size];
+        _pushLength = new int[size];
+        if (_pushes.Length < size * 2) _pushes = new PairPush[size * 2];
     }
 
     private bool BakedObstaclesMoved()

@@ -28,6 +28,8 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly List<Component> _deliver = new();
     private readonly Dictionary<PhysicsBody, float> _lifts = new();
     private Aabb[] _bounds = new Aabb[64];
+    // Solid and without a body: two such volumes never touch as far as the step is concerned.
+    private bool[] _passive = new bool[64];
     private int _nextSerial = 1;
     private int _bodyVersion;
     private int _registryVersion;
@@ -168,7 +170,7 @@ public sealed class PhysicsWorld : WorldSystem
 
         RefreshShapes();
         if (anyGravity && GroundPlane) RestOnGround();
-        _grid.Build(_bounds, _volumes.Count);
+        _grid.Build(_bounds, _volumes.Count, _passive);
         _gridFrame = World.Time.FrameCount;
         _gridRegistry = _registryVersion;
 
@@ -199,13 +201,18 @@ public sealed class PhysicsWorld : WorldSystem
     private void RefreshShapes()
     {
         int n = _volumes.Count;
-        if (_bounds.Length < n) _bounds = new Aabb[Math.Max(n, _bounds.Length * 2)];
+        if (_bounds.Length < n)
+        {
+            _bounds = new Aabb[Math.Max(n, _bounds.Length * 2)];
+            _passive = new bool[_bounds.Length];
+        }
         for (int i = 0; i < n; i++)
         {
             Volume v = _volumes[i];
             if (v._bodyVersion != _bodyVersion) { v._body = FindBody(v); v._bodyVersion = _bodyVersion; }
             v._shape = v.BuildShape();
             _bounds[i] = v._bounds = v._shape.Bounds();
+            _passive[i] = !v.IsTrigger && v._body is null;
         }
     }
 

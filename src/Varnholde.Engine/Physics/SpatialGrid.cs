@@ -22,11 +22,15 @@ internal sealed class SpatialGrid
     private struct Entry
     {
         public int Volume, Cx, Cz;
+        public bool Passive;
     }
+    // Positions of a slot run's active entries, for the pair walk.
+    private int[] _active = new int[64];
     private readonly List<int> _oversize = new();
     private int[] _stamp = new int[64];
     private int _stampValue;
     private Aabb[] _bounds = Array.Empty<Aabb>();
+    private bool[]? _passive;
     private int _count;
 
     public float CellSize
@@ -57,12 +61,17 @@ internal sealed class SpatialGrid
 
     private int Slot(int cx, int cz) => (int)(((uint)cx * 73856093u) ^ ((uint)cz * 19349663u)) & _mask;
 
-    public void Build(Aabb[] bounds, int count)
+    /// <summary>
+    /// Indexes the first <paramref name="count"/> bounds. Two volumes both marked in <paramref name="passive"/>
+    /// never make a pair: such a pair would be dropped unseen, so the pair walk does not look at it.
+    /// </summary>
+    public void Build(Aabb[] bounds, int count, bool[]? passive = null)
     {
         _bounds = bounds;
         _count = count;
         _entCount = 0;
         _oversize.Clear();
+        _passive = passive;
         if (_stamp.Length < count) _stamp = new int[Math.Max(count, _stamp.Length * 2)];
         Aabb total = count > 0 ? bounds[0] : default;
         for (int i = 0; i < count; i++)
@@ -91,7 +100,8 @@ internal sealed class SpatialGrid
         for (int e = _entCount - 1; e >= 0; e--)
         {
             int cx = _entCx[e], cz = _entCz[e];
-            _sorted[_slotStart[Slot(cx, cz)]++] = new Entry { Volume = _entVol[e], Cx = cx, Cz = cz };
+            int vol = _entVol[e];
+            _sorted[_slotStart[Slot(cx, cz)]++] = new Entry { Volume = vol, Cx = cx, Cz = cz, Passive = passive is not null && passive[vol] };
         }
         for (int s = size; s > 0; s--) _slotStart[s] = _slotStart[s - 1];
         _slotStart[0] = 0;
@@ -112,7 +122,10 @@ internal sealed class SpatialGrid
         _entCount++;
     }
 
-    /// <summary>Every pair of volumes whose bounds overlap, once each, as (lower index, higher index).</summary>
+    /// <summary>
+    /// Every pair of volumes whose bounds overlap, once each, as (lower index, higher index), but for pairs
+    /// of two passive volumes; in the order of the slot walk.
+    /// </summary>
     public void CollectPairs(List<long> pairs)
     {
         pairs.Clear();
@@ -121,35 +134,53 @@ internal sealed class SpatialGrid
         int slots = _mask + 1;
         for (int s = 0; s < slots; s++)
         {
-            int end = _slotStart[s + 1];
-            for (int e1 = _slotStart[s]; e1 < end; e1++)
+            int start = _slotStart[s], end = _slotStart[s + 1];
+            if (end - start < 2) continue;
+            if (_active.Length < end - start) _active = new int[Math.Max(end - start, _active.Length * 2)];
+            int[] active = _active;
+            int activeCount = 0;
+            for (int e = start; e < end; e++)
+                if (!sorted[e].Passive) active[activeCount++] = e;
+            // A passive entry meets only the active entries after it; the next of those is active[after].
+            int after = 0;
+            for (int e1 = start; e1 < end; e1++)
             {
-                int cx = sorted[e1].Cx, cz = sorted[e1].Cz, i = sorted[e1].Volume;
-                for (int e2 = e1 + 1; e2 < end; e2++)
-                {
-                    if (sorted[e2].Cx != cx || sorted[e2].Cz != cz) continue;
-                    int j = sorted[e2].Volume;
-                    ref readonly Aabb bi = ref bounds[i];
-                    ref readonly Aabb bj = ref bounds[j];
-                    if (!bi.Overlaps(bj)) continue;
-                    // A pair sharing several cells is reported only from the cell holding the low corner of their overlap.
-                    if (Cell(MathF.Max(bi.Min.X, bj.Min.X)) != cx || Cell(MathF.Max(bi.Min.Z, bj.Min.Z)) != cz) continue;
-                    pairs.Add(i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i);
-                }
+                while (after < activeCount && active[after] <= e1) after++;
+                ref readonly Entry first = ref sorted[e1];
+                if (first.Passive)
+                    for (int k = after; k < activeCount; k++) TryPair(in first, in sorted[active[k]], bounds, pairs);
+                else
+                    for (int e2 = e1 + 1; e2 < end; e2++) TryPair(in first, in sorted[e2], bounds, pairs);
             }
         }
+        bool[]? passive = _passive;
         for (int k = 0; k < _oversize.Count; k++)
         {
             int o = _oversize[k];
             ref readonly Aabb bo = ref bounds[o];
+            bool passiveO = passive is not null && passive[o];
             for (int v = 0; v < _count; v++)
             {
-                if (v == o) continue;
+                if (v == o || passiveO && passive![v]) continue;
                 if (IsOversize(v, k)) continue;
                 if (!bo.Overlaps(bounds[v])) continue;
                 pairs.Add(o < v ? ((long)o << 32) | (uint)v : ((long)v << 32) | (uint)o);
             }
         }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void TryPair(in Entry a, in Entry b, Aabb[] bounds, List<long> pairs)
+    {
+        int cx = a.Cx, cz = a.Cz;
+        if (b.Cx != cx || b.Cz != cz) return;
+        int i = a.Volume, j = b.Volume;
+        ref readonly Aabb bi = ref bounds[i];
+        ref readonly Aabb bj = ref bounds[j];
+        if (!bi.Overlaps(bj)) return;
+        // A pair sharing several cells is reported only from the cell holding the low corner of their overlap.
+        if (Cell(MathF.Max(bi.Min.X, bj.Min.X)) != cx || Cell(MathF.Max(bi.Min.Z, bj.Min.Z)) != cz) return;
+        pairs.Add(i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i);
     }
 
     // Two oversize volumes pair once: from the one listed first.

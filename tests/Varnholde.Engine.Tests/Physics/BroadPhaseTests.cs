@@ -105,4 +105,38 @@ public class BroadPhaseTests
 
         Assert.Equal(Run(), Run());
     }
+
+    // Two passive volumes (solid, no body) never make a contact, so the pair walk skips their pairs; every
+    // other pair must still come, and in the order of the full walk: contacts and pushes happen in that order.
+    [Theory]
+    [InlineData(2f, 0.85)]
+    [InlineData(2f, 1.0)]
+    [InlineData(0.5f, 0.5)]
+    public void Skipping_passive_pairs_keeps_every_other_pair_in_the_full_walks_order(float cellSize, double passiveShare)
+    {
+        var rnd = new Random(9);
+        const int Count = 900;
+        var bounds = new Aabb[Count];
+        var passive = new bool[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            var at = new Vec3((float)rnd.NextDouble() * 24f, 0f, (float)rnd.NextDouble() * 24f);
+            // A packed crowd, a few wide volumes spanning several cells and two too wide for the grid.
+            float half = i % 50 == 0 ? 2.5f : i == 7 || i == 8 ? 30f : 0.4f;
+            bounds[i] = new Aabb(at - new Vec3(half, 0f, half), at + new Vec3(half, 1.8f, half));
+            passive[i] = rnd.NextDouble() < passiveShare;
+        }
+        var grid = new SpatialGrid { CellSize = cellSize };
+        var full = new List<long>();
+        grid.Build(bounds, Count);
+        grid.CollectPairs(full);
+        var skipped = new List<long>();
+        grid.Build(bounds, Count, passive);
+        grid.CollectPairs(skipped);
+
+        long[] expected = full.Where(p => !(passive[(int)(p >> 32)] && passive[(int)(p & 0xffffffff)])).ToArray();
+        Assert.True(expected.Length > 200 || passiveShare == 1.0, $"fixture too sparse to mean much: {expected.Length}");
+        Assert.True(full.Count > expected.Length);
+        Assert.Equal(expected, skipped);
+    }
 }
