@@ -63,6 +63,11 @@ public sealed class AnimationController : Component
     // once, as finding a part reads its rest pose.
     [NonCloned] private AnimationClip[] _boundClips = [];
     [NonCloned] private int _boundClipCount;
+    // Room for the states' clips, set aside on the first advance; a clip still finds its parts (and reads
+    // their rest pose) when it first plays, but a model doing so mid-run then builds no tables.
+    [NonCloned] private bool _reserved;
+    [NonCloned] private readonly Dictionary<AnimationClip, int[]> _reservedSlots = new();
+    [NonCloned] private int _reservedChannels;
     // A part another controller drives too: both write at once, so the later writer wins as it always did.
     [NonCloned] private bool _eager;
 
@@ -203,6 +208,7 @@ public sealed class AnimationController : Component
     {
         EnsureState();
         if (_current is null) return;
+        if (!_reserved) ReserveStates();
         CheckTransitions();
         float step = MathF.Max(dt * Speed, 0f);
         int gen = _generation;
@@ -356,6 +362,33 @@ public sealed class AnimationController : Component
         }
     }
 
+    private void ReserveStates()
+    {
+        _reserved = true;
+        for (int i = 0; i < _states.Count; i++) _states[i].ReserveClips(this);
+        int clips = _bindings.Count + _reservedSlots.Count, parts = _parts.Count + _reservedChannels;
+        _bindings.EnsureCapacity(clips);
+        _partSlots.EnsureCapacity(parts);
+        if (_parts.Capacity < parts) _parts.Capacity = parts;
+        if (_rest.Capacity < parts) _rest.Capacity = parts;
+        if (_boundClips.Length < clips) Array.Resize(ref _boundClips, clips);
+        if (_accRot.Length < parts)
+        {
+            Array.Resize(ref _accRot, parts);
+            Array.Resize(ref _accPos, parts);
+            Array.Resize(ref _wroteRot, parts);
+            Array.Resize(ref _wrotePos, parts);
+            Array.Resize(ref _wroteStamp, parts);
+        }
+    }
+
+    internal void Reserve(AnimationClip clip)
+    {
+        if (_bindings.ContainsKey(clip) || _reservedSlots.ContainsKey(clip)) return;
+        _reservedSlots[clip] = new int[clip.Channels.Count];
+        _reservedChannels += clip.Channels.Count;
+    }
+
     internal bool IsBound(AnimationClip clip)
     {
         for (int i = 0; i < _boundClipCount; i++) if (_boundClips[i] == clip) return true;
@@ -408,7 +441,7 @@ public sealed class AnimationController : Component
 
     private int[] Bind(AnimationClip clip)
     {
-        var slots = new int[clip.Channels.Count];
+        if (!_reservedSlots.Remove(clip, out int[]? slots)) slots = new int[clip.Channels.Count];
         for (int c = 0; c < slots.Length; c++) slots[c] = PartSlot(clip.Channels[c].Part);
         return slots;
     }
@@ -456,8 +489,9 @@ public sealed class AnimationController : Component
 
     private static Transform? FindByName(Transform root, string name)
     {
-        foreach (Transform c in root.Children)
+        for (int i = 0; i < root.ChildCount; i++)
         {
+            Transform c = root.GetChild(i);
             if (c.Name == name) return c;
             Transform? deeper = FindByName(c, name);
             if (deeper is not null) return deeper;

@@ -34,6 +34,12 @@ public class AnimationState
         if (Clip is not null) controller.Accumulate(Clip, phase, weight);
     }
 
+    /// <summary>Sets aside the controller's room for every clip this state can pose from.</summary>
+    internal virtual void ReserveClips(AnimationController controller)
+    {
+        if (Clip is not null) controller.Reserve(Clip);
+    }
+
     /// <summary>Whether every clip this state's pose takes for these inputs has found its parts on the controller's model.</summary>
     internal virtual bool IsBound(AnimationController controller, StateInputs inputs) => Clip is null || controller.IsBound(Clip);
 }

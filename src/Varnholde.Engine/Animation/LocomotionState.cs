@@ -58,6 +58,15 @@ public sealed class LocomotionState : AnimationState
         if (l > 0f) controller.Accumulate(Left ?? Forward, phase, w * l);
     }
 
+    internal override void ReserveClips(AnimationController controller)
+    {
+        if (Idle is not null) controller.Reserve(Idle);
+        controller.Reserve(Forward);
+        if (Right is not null) controller.Reserve(Right);
+        if (Backward is not null) controller.Reserve(Backward);
+        if (Left is not null) controller.Reserve(Left);
+    }
+
     internal override bool IsBound(AnimationController c, StateInputs inputs)
     {
         float walk = WalkWeight(inputs.Speed);
