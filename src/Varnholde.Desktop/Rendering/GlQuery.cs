@@ -2,12 +2,13 @@ using System.Runtime.InteropServices;
 
 namespace Varnholde.Desktop.Rendering;
 
-/// <summary>The two OpenGL entry points raylib does not wrap: the renderer's name and a full pipeline flush.</summary>
+/// <summary>The OpenGL entry points raylib does not wrap: the renderer's name, a flush and a full pipeline finish.</summary>
 internal static unsafe class GlQuery
 {
     private const uint GlRenderer = 0x1F01;
     private static readonly delegate* unmanaged<uint, byte*> GetString;
     private static readonly delegate* unmanaged<void> FinishFn;
+    private static readonly delegate* unmanaged<void> FlushFn;
 
     static GlQuery()
     {
@@ -15,6 +16,7 @@ internal static unsafe class GlQuery
         if (!NativeLibrary.TryLoad(lib, out IntPtr h)) return;
         if (NativeLibrary.TryGetExport(h, "glGetString", out IntPtr gs)) GetString = (delegate* unmanaged<uint, byte*>)gs;
         if (NativeLibrary.TryGetExport(h, "glFinish", out IntPtr f)) FinishFn = (delegate* unmanaged<void>)f;
+        if (NativeLibrary.TryGetExport(h, "glFlush", out IntPtr fl)) FlushFn = (delegate* unmanaged<void>)fl;
     }
 
     /// <summary>The GL renderer string of the current context ("llvmpipe (LLVM 15.0.7, 256 bits)"), or "" if unknown.</summary>
@@ -32,6 +34,15 @@ internal static unsafe class GlQuery
         || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Hands what is queued to the rasteriser without waiting. Software GL then rasterises it on its worker
+    /// threads while this thread goes on submitting (it would otherwise start only at the buffer swap).
+    /// </summary>
+    public static void Flush()
+    {
+        if (FlushFn != null) FlushFn();
+    }
 
     /// <summary>Waits until every queued GL command is drawn, so a stopwatch sees the rasteriser's time.</summary>
     public static void Finish()

@@ -25,6 +25,11 @@ public sealed class SceneRenderer : IDisposable
     public const float CoarsestBelowPixels = 12f;
     /// <summary>Solid parts smaller than this many pixels across are left out: they would colour a pixel or two.</summary>
     public const float SkipBelowPixels = 2.5f;
+    /// <summary>
+    /// On a software renderer the frame is handed to the rasteriser in pieces of about this many triangles, so
+    /// its threads draw one piece while the next is being set up; far fewer, or far more, pieces ran slower.
+    /// </summary>
+    public const int SoftwareFlushTriangles = 6000;
 
     private readonly Dictionary<(PrimitiveShape, int, Engine.Material), Batch> _batches = new();
     private readonly List<Batch> _frameBatches = new();
@@ -38,6 +43,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private long _frame;
+    private readonly int _flushTriangles;
+    private long _unflushed;
     private RenderTexture2D _target;
     private bool _disposed;
 
@@ -46,6 +53,7 @@ public sealed class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _effects = new EffectRenderer(_textures);
+        _flushTriangles = GlQuery.IsSoftware(GlQuery.Renderer()) ? SoftwareFlushTriangles : 0;
     }
 
     /// <summary>Parts drawn in the last frame and the draw calls they took (for the frame-rate display and benchmarks).</summary>
@@ -142,6 +150,7 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawMeshInstanced(mesh, _material, b.Models, b.Count);
             triangles += (long)mesh.TriangleCount * b.Count;
             calls++;
+            FlushEvery((long)mesh.TriangleCount * b.Count);
         }
         calls += DrawOutlined(ref triangles);
         if (_blended.Count > 0)
@@ -166,6 +175,7 @@ public sealed class SceneRenderer : IDisposable
         calls += _effects.Draw(world, reg, camPos, camRot);
         calls += DebugLineRenderer.Draw(world);
         Raylib.EndMode3D();
+        if (_flushTriangles > 0) FlushNow();
         LastDrawCalls = calls;
         LastTriangleCount = triangles;
         PruneBatches();
@@ -202,8 +212,24 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawMeshInstanced(mesh, _material, b.Models, b.Count);
             triangles += (long)mesh.TriangleCount * b.Count;
             calls++;
+            FlushEvery((long)mesh.TriangleCount * b.Count);
         }
         return calls;
+    }
+
+    /// <summary>Counts what was just queued and hands it to a software rasteriser once a piece is full.</summary>
+    private void FlushEvery(long queuedTriangles)
+    {
+        if (_flushTriangles == 0) return;
+        _unflushed += queuedTriangles;
+        if (_unflushed >= _flushTriangles) FlushNow();
+    }
+
+    private void FlushNow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlQuery.Flush();
+        _unflushed = 0;
     }
 
     private void CollectParts(RenderRegistry reg, Vec3 camPos, Quat camInv, float tanX, float tanY, float slackX, float slackY, float near, float far, float pixelsPerUnit)
