@@ -14,15 +14,22 @@ public sealed class FlowField
 
     private readonly int[] _cost;
     private readonly int[] _next;
-    private readonly List<int>[] _buckets;
 
     internal FlowField(NavigationGrid grid)
     {
         Grid = grid;
         _cost = new int[grid.CellCount];
         _next = new int[grid.CellCount];
-        _buckets = new List<int>[Buckets];
-        for (int i = 0; i < Buckets; i++) _buckets[i] = new List<int>();
+    }
+
+    // The search's ring of buckets, shared by every field of the grid (one is built at a time).
+    private static List<int>[] BucketsOf(NavigationGrid grid)
+    {
+        if (grid._fieldBuckets is { } made) return made;
+        made = new List<int>[Buckets];
+        // A bucket holds about one ring of cells around the goal.
+        for (int i = 0; i < Buckets; i++) made[i] = new List<int>(2 * (grid.Width + grid.Height));
+        return grid._fieldBuckets = made;
     }
 
     public NavigationGrid Grid { get; }
@@ -46,18 +53,19 @@ public sealed class FlowField
     internal void Build(int goal)
     {
         NavigationGrid g = Grid;
+        List<int>[] buckets = BucketsOf(g);
         GoalCell = goal;
         GridVersion = g.Version;
         Array.Fill(_cost, Unreachable);
         Array.Fill(_next, -1);
-        foreach (List<int> b in _buckets) b.Clear();
+        foreach (List<int> b in buckets) b.Clear();
         int w = g.Width, h = g.Height;
         _cost[goal] = 0;
-        _buckets[0].Add(goal);
+        buckets[0].Add(goal);
         int pending = 1;
         for (int d = 0; pending > 0; d++)
         {
-            List<int> bucket = _buckets[d % Buckets];
+            List<int> bucket = buckets[d % Buckets];
             // Entries appended while scanning land in other buckets: costs are at least 10.
             for (int k = 0; k < bucket.Count; k++)
             {
@@ -82,7 +90,7 @@ public sealed class FlowField
                     if (nd >= _cost[ni]) continue;
                     _cost[ni] = nd;
                     _next[ni] = c;
-                    _buckets[nd % Buckets].Add(ni);
+                    buckets[nd % Buckets].Add(ni);
                     pending++;
                 }
             }

@@ -7,6 +7,7 @@ namespace Varnholde.Engine;
 public sealed class NavigationGrid
 {
     private readonly bool[] _blocked;
+    internal List<int>[]? _fieldBuckets;
 
     public NavigationGrid(Vec3 min, Vec3 max, float cellSize)
     {

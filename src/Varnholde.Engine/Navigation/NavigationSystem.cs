@@ -45,6 +45,12 @@ public sealed class NavigationSystem : WorldSystem
     /// <summary>A field nobody has used for this many scaled seconds is dropped.</summary>
     public float FieldIdleSeconds { get; set; } = 1f;
 
+    /// <summary>
+    /// Fields made ready with the grid, and the most kept at once: a destination needing one beyond these takes
+    /// over the field used longest ago (not one used this frame), so a long run makes no new fields.
+    /// </summary>
+    public int FlowFieldCapacity { get; set; } = 16;
+
     public int AgentCount => _agents.Count;
     public IReadOnlyList<NavigationAgent> Agents => _agents;
     public int FlowFieldCount => _fields.Count;
@@ -85,6 +91,12 @@ public sealed class NavigationSystem : WorldSystem
         Grid = grid;
         _fields.Clear();
         _spareFields.Clear();
+        if (grid is not null)
+        {
+            _fields.EnsureCapacity(FlowFieldCapacity + 1);
+            _evict.Capacity = Math.Max(_evict.Capacity, FlowFieldCapacity + 1);
+            for (int i = 0; i < FlowFieldCapacity; i++) _spareFields.Push(new FlowField(grid));
+        }
         foreach (NavigationAgent a in _agents) a._field = null;
     }
 
@@ -99,7 +111,7 @@ public sealed class NavigationSystem : WorldSystem
         if (_fields.TryGetValue(destCell, out FlowField? f) && f.GridVersion == grid.Version) return f;
         if (f is null)
         {
-            f = _spareFields.Count > 0 ? _spareFields.Pop() : new FlowField(grid);
+            f = _spareFields.Count > 0 ? _spareFields.Pop() : TakeOverOldestField() ?? new FlowField(grid);
             _fields[destCell] = f;
         }
         int goal = grid.IsBlocked(destCell) ? grid.NearestWalkableCell(destCell % grid.Width, destCell / grid.Width) : destCell;
@@ -107,6 +119,20 @@ public sealed class NavigationSystem : WorldSystem
         f.DestinationCell = destCell;
         FlowFieldBuilds++;
         return f;
+    }
+
+    // At capacity, the field used longest ago (and not this frame) goes to the new destination; agents that
+    // held it see its destination change and ask again.
+    private FlowField? TakeOverOldestField()
+    {
+        if (_fields.Count < FlowFieldCapacity) return null;
+        float now = World.Time.Time;
+        int oldestCell = 0;
+        FlowField? oldest = null;
+        foreach (var (cell, f) in _fields)
+            if (f.LastUsed < now && (oldest is null || f.LastUsed < oldest.LastUsed)) { oldest = f; oldestCell = cell; }
+        if (oldest is not null) _fields.Remove(oldestCell);
+        return oldest;
     }
 
     internal void Register(NavigationAgent a)

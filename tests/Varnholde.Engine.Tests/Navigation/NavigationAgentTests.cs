@@ -142,6 +142,45 @@ public class NavigationAgentTests
         Assert.Equal(1, nav.FlowFieldCount);
     }
 
+    // Past the capacity a new destination takes over the field used longest ago. Fields are a pure function
+    // of their goal, so the crowd must walk exactly as with room for all of them, only rebuilding more.
+    [Fact]
+    public void More_destinations_than_fields_walk_exactly_as_with_room_for_all()
+    {
+        (Vec3[] Positions, int Builds, int MaxFields) Walk(int capacity)
+        {
+            using var w = new World(1);
+            var nav = w.System<NavigationSystem>();
+            nav.FlowFieldCapacity = capacity;
+            AddWall(new Vec3(0, 0, 5), new Vec3(10, 1, 1));
+            AddWall(new Vec3(-6, 0, -4), new Vec3(1, 1, 9));
+            nav.Bake(new Vec3(-25, 0, -25), new Vec3(25, 0, 25), 1f);
+            var agents = new List<NavigationAgent>();
+            for (int i = 0; i < 48; i++) agents.Add(MakeAgent(new Vec3(-20 + i % 8 * 5, 0, -20 + i / 8 * 3), radius: 0.4f));
+            w.FlushCreates();
+            Vec3[] goals = [new(0, 0, 12), new(-15, 0, 10), new(15, 0, -12), new(-12, 0, -15), new(18, 0, 18), new(-3, 0, -20)];
+            int maxFields = 0;
+            for (int round = 0; round < 8; round++)
+            {
+                // Each agent takes one of six goals, shifted every round, so old fields stay in use while new ones come.
+                for (int i = 0; i < agents.Count; i++) agents[i].Destination = goals[(i + round) % goals.Length] + new Vec3(round % 3, 0, 0);
+                for (int f = 0; f < 20; f++)
+                {
+                    w.Step(1f / 60f);
+                    maxFields = Math.Max(maxFields, nav.FlowFieldCount);
+                }
+            }
+            return (agents.Select(a => a.Transform.Position).ToArray(), nav.FlowFieldBuilds, maxFields);
+        }
+
+        var roomy = Walk(64);
+        var tight = Walk(3);
+        Assert.True(roomy.MaxFields > 6, $"fixture holds too few fields to mean much: {roomy.MaxFields}");
+        Assert.True(tight.MaxFields <= 6, $"the tight cache kept {tight.MaxFields}");
+        Assert.True(tight.Builds > roomy.Builds);
+        Assert.Equal(roomy.Positions, tight.Positions);
+    }
+
     [Fact]
     public void A_crowd_holding_its_ground_builds_no_fields_and_a_step_within_the_cell_still_lands_on_the_point()
     {
