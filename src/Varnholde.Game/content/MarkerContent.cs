@@ -57,6 +57,7 @@ public static class MarkerContent
     private static SceneObject Template(SceneObject root, (string Name, string Icon, Color Pin) kind, Camera camera)
     {
         var look = new SceneObject(kind.Name, root);
+        look.RecycleClones = true; // a marker comes and goes with each chest, boss and magnet
         look.AddComponent<UIRect>().Stretch();
         UIArrow marker = look.AddComponent<UIArrow>();
 

@@ -124,7 +124,8 @@ public sealed partial class RogueLikeCtrl
             return;
         }
         if (dropBoxList.Count == 0) return;
-        var far = new List<SceneObject>();
+        List<SceneObject> far = _openChestPoints;
+        far.Clear();
         foreach (SceneObject p in dropBoxList)
             if (!p.IsDestroyed && p.GetComponent<BornPos>() is { canInit: true }) far.Add(p);
         if (far.Count > 0)
@@ -133,8 +134,11 @@ public sealed partial class RogueLikeCtrl
             if (chosen.Transform.ChildCount > 0) chosen.Transform.GetChild(0).SceneObject.SetActive(true);
             dropBoxList.Remove(chosen);
         }
+        far.Clear();
         dropGiftBoxTime = 0f;
     }
+
+    private readonly List<SceneObject> _openChestPoints = new();
 
     /// <summary>Money allowance for drops (grows by 1000 per 60 s of armed time).</summary>
     public int MoneyAllowance { get => moneyData; set => moneyData = value; }

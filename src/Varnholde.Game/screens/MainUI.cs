@@ -50,6 +50,25 @@ public class MainUI : Behaviour
         AudioManager.Instance.PlayBtnAudio();
     }
 
+    // The clock's texts of the first hour, made once: a new second then makes no new string.
+    private static readonly string[] ClockTexts = MakeClockTexts(3600);
+
+    private static string[] MakeClockTexts(int count)
+    {
+        var texts = new string[count];
+        Span<char> buf = stackalloc char[16];
+        for (int s = 0; s < count; s++) texts[s] = buf[..FormatClock(s, buf)].ToString();
+        return texts;
+    }
+
+    private static int FormatClock(int secs, Span<char> buf)
+    {
+        (secs / 60).TryFormat(buf, out int n, "00", CultureInfo.InvariantCulture);
+        n += Append(buf[n..], " : ");
+        (secs % 60).TryFormat(buf[n..], out int w, "00", CultureInfo.InvariantCulture);
+        return n + w;
+    }
+
     // The HUD's numbers are written into a stack buffer and shown through Text.SetValue: no string per frame.
     private static int Append(Span<char> to, string s)
     {
@@ -79,10 +98,11 @@ public class MainUI : Behaviour
             vars.levelInfo[0].timeSurvive = secs;
         if (textTimer is not null)
         {
-            (secs / 60).TryFormat(buf, out n, "00", CultureInfo.InvariantCulture);
-            n += Append(buf[n..], " : ");
-            (secs % 60).TryFormat(buf[n..], out int w, "00", CultureInfo.InvariantCulture);
-            textTimer.SetValue(buf[..(n + w)]);
+            if ((uint)secs < (uint)ClockTexts.Length)
+            {
+                if (!ReferenceEquals(textTimer.Value, ClockTexts[secs])) textTimer.Value = ClockTexts[secs];
+            }
+            else textTimer.SetValue(buf[..FormatClock(secs, buf)]);
         }
 
         if (slider is not null)
