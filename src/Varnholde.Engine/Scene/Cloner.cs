@@ -241,6 +241,8 @@ internal static class Cloner
 
     private static void CopyFields(Component src, Component dst, Dictionary<object, object> map)
     {
+        // A text's characters set and not yet read are its value.
+        if (src is Text text) text.Settle();
         CopierCache.GetOrAdd(src.GetType(), static t => BuildCopier(t))(src, dst, map);
         // Enabled lives on the base class.
         dst.EnabledRaw = src.EnabledRaw;

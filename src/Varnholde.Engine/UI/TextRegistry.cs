@@ -24,5 +24,16 @@ public static class TextRegistry
         if (added) Interlocked.Increment(ref _version);
     }
 
+    public static void Note(ReadOnlySpan<char> text)
+    {
+        bool added = false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = i + 1 < text.Length && char.IsSurrogatePair(text[i], text[i + 1]) ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
+            if (Codepoints.TryAdd(cp, 0)) added = true;
+        }
+        if (added) Interlocked.Increment(ref _version);
+    }
+
     public static int[] All() => Codepoints.Keys.OrderBy(c => c).ToArray();
 }

@@ -43,7 +43,7 @@ public sealed partial class RogueLikeCtrl
         if (_damageLabels.Count >= maxDamageLabels) return;
         Vec3 at = enemy.Transform.Position;
         if (hidesPoint is not null && hidesPoint(at + Vec3.Up)) return;
-        InitWorldUI(at, strong ? UIType.GET_ATKDAMAGEMORE : UIType.GET_ATKDAMAGE, TextCache.Of(damage), new Color(0f, 0f, 0f, 0f));
+        InitWorldUI(at, strong ? UIType.GET_ATKDAMAGEMORE : UIType.GET_ATKDAMAGE, damage, new Color(0f, 0f, 0f, 0f));
         WorldUI? label = LastWorldUI;
         if (label is null) return;
         if (_damageLabels.TryGetValue(enemy, out DamageLabel? replaced)) _spareLabels.Push(replaced);
@@ -62,7 +62,7 @@ public sealed partial class RogueLikeCtrl
     private static void Show(WorldUI label, DamageLabel d, int fullHealth)
     {
         label.sizeFactor = DamageSize(d.Total, fullHealth);
-        label.UiTextShow(d.Strong ? UIType.GET_ATKDAMAGEMORE : UIType.GET_ATKDAMAGE, TextCache.Of(d.Total), new Color(0f, 0f, 0f, 0f));
+        label.UiTextShow(d.Strong ? UIType.GET_ATKDAMAGEMORE : UIType.GET_ATKDAMAGE, d.Total, new Color(0f, 0f, 0f, 0f));
     }
 
     private void PruneLabels(float now)

@@ -43,6 +43,24 @@ public class WorldUI : Behaviour
     {
         Text? text = Label;
         if (text is not null) text.Value = info ?? "";
+        Style(text, uiType, color);
+    }
+
+    /// <summary>Like <see cref="UiTextShow(UIType, string?, Color)"/> with a number, whose text is made only when the label is read.</summary>
+    public void UiTextShow(UIType uiType, int number, Color color)
+    {
+        Text? text = Label;
+        if (text is not null)
+        {
+            Span<char> buf = stackalloc char[12];
+            number.TryFormat(buf, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+            text.SetValue(buf[..n]);
+        }
+        Style(text, uiType, color);
+    }
+
+    private void Style(Text? text, UIType uiType, Color color)
+    {
         Color? kind = uiType switch
         {
             UIType.RECOVER_HP => recoverHP,
