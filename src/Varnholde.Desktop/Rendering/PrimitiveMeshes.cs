@@ -9,15 +9,21 @@ namespace Varnholde.Desktop.Rendering;
 /// of diameter 1 and height 1, capsule of diameter 1 and height 2, plane 1 × 1 facing up; all centred.
 /// Low-poly on purpose: the look is faceted and software GL stays fast. Each round shape comes in three
 /// levels of detail; the coarse ones are for parts a few pixels across, where facets cannot be told apart.
+/// A cube also comes as eight three-faced halves, one per side it can be seen from: a camera outside a box
+/// sees at most the three faces turned its way, and the other three would be set up only to be culled.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
     public const int Levels = 3;
+    /// <summary>The cube's "level" <see cref="CubeFacing"/> + o is its half facing octant o (<see cref="CubeOctant"/>).</summary>
+    public const int CubeFacing = Levels;
     private readonly Mesh[] _meshes = new Mesh[6 * Levels];
+    private readonly Mesh[] _cubeHalves = new Mesh[8];
 
     public PrimitiveMeshes()
     {
         Put(PrimitiveShape.Cube, Cube(), Cube(), Cube());
+        for (int o = 0; o < 8; o++) _cubeHalves[o] = Upload(Cube(o));
         Put(PrimitiveShape.Sphere, Sphere(6, 10), Sphere(4, 6), Sphere(3, 5));
         Put(PrimitiveShape.Cylinder, Cylinder(10), Cylinder(6), Cylinder(5));
         Put(PrimitiveShape.Capsule, Capsule(2, 10), Capsule(1, 6), Capsule(1, 5));
@@ -32,12 +38,21 @@ internal sealed class PrimitiveMeshes : IDisposable
         _meshes[(int)shape * Levels + 2] = Upload(tiny);
     }
 
-    /// <summary>The mesh of a shape at a level of detail: 0 fine, 1 coarse, 2 coarsest.</summary>
-    public Mesh this[PrimitiveShape shape, int lod] => _meshes[(int)shape * Levels + lod];
+    /// <summary>The mesh of a shape at a level of detail: 0 fine, 1 coarse, 2 coarsest; for a cube also a facing half.</summary>
+    public Mesh this[PrimitiveShape shape, int lod]
+        => shape == PrimitiveShape.Cube && lod >= CubeFacing ? _cubeHalves[lod - CubeFacing] : _meshes[(int)shape * Levels + lod];
+
+    /// <summary>
+    /// The octant of a cube's half that holds every face a viewpoint can see, from the viewpoint in the
+    /// cube's own (raylib) axes, centre at 0: bit 0 set for the +x face, bit 1 for +y, bit 2 for +z.
+    /// </summary>
+    public static int CubeOctant(Vector3 viewLocal)
+        => (viewLocal.X > 0f ? 1 : 0) | (viewLocal.Y > 0f ? 2 : 0) | (viewLocal.Z > 0f ? 4 : 0);
 
     public void Dispose()
     {
         for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
+        for (int i = 0; i < _cubeHalves.Length; i++) Raylib.UnloadMesh(_cubeHalves[i]);
     }
 
     private sealed class Builder
@@ -79,12 +94,16 @@ internal sealed class PrimitiveMeshes : IDisposable
         return mesh;
     }
 
-    private static Builder Cube()
+    /// <summary>The whole cube, or (0 … 7) only the three faces of <see cref="CubeOctant"/>'s octant, built as the whole one builds them.</summary>
+    private static Builder Cube(int octant = -1)
     {
         var b = new Builder();
         Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (Vector3 n in normals)
+        for (int f = 0; f < normals.Length; f++)
         {
+            Vector3 n = normals[f];
+            // Faces come in pairs per axis, + first: keep the one the octant's bit names.
+            if (octant >= 0 && ((octant >> (f / 2)) & 1) != (f % 2 == 0 ? 1 : 0)) continue;
             Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             Vector3 v = Vector3.Cross(n, u);
             Vector3 c = n * 0.5f;

@@ -263,7 +263,8 @@ public sealed class SceneRenderer : IDisposable
             }
             float across = radius * pixelsPerUnit / MathF.Max(v.Z, near);
             if (across < SkipBelowPixels && !part.Material.IsBlended) continue;
-            int lod = across < CoarsestBelowPixels ? 2 : across < CoarseBelowPixels ? 1 : 0;
+            int lod = part.Shape == PrimitiveShape.Cube ? PrimitiveMeshes.CubeFacing + CubeOctant(camPos - pos, t.Rotation, scale)
+                : across < CoarsestBelowPixels ? 2 : across < CoarseBelowPixels ? 1 : 0;
             Batch batch = BatchOf(part.Shape, lod, part.Material);
             parts++;
             if (part.Material.IsBlended) { _blended.Add((v.Z, batch, model)); continue; }
@@ -278,6 +279,14 @@ public sealed class SceneRenderer : IDisposable
             return q != 0 ? q : a.Reach.CompareTo(b.Reach);
         });
         LastPartCount = parts;
+    }
+
+    /// <summary>The octant of the cube half that shows every face of a cube seen from <paramref name="toCamera"/> (camera minus centre, world).</summary>
+    public static int CubeOctant(Vec3 toCamera, Quat rotation, Vec3 scale)
+    {
+        Vec3 l = rotation.Inverse * toCamera;
+        // A mirroring scale turns a face to the other side; raylib's axes mirror z.
+        return PrimitiveMeshes.CubeOctant(new Vector3(l.X * scale.X, l.Y * scale.Y, -l.Z * scale.Z));
     }
 
     private Batch BatchOf(PrimitiveShape shape, int lod, Engine.Material material)
