@@ -86,7 +86,15 @@ public sealed class AnimationController : Component
     /// <summary>A state with no pose of its own, only a length (and no events).</summary>
     public AnimationState AddState(string name, float length, bool loop = false) => AddState(new AnimationState(name, null, loop, length));
 
-    public void AddTransition(AnimationTransition transition) => _transitions.Add(transition);
+    public void AddTransition(AnimationTransition transition)
+    {
+        _transitions.Add(transition);
+        _transitionCount = _transitions.Count;
+    }
+
+    // The list's count, kept beside the controller's other fields: most models have no transitions, and
+    // the frame's check then reads nothing else.
+    private int _transitionCount;
 
     public AnimationState? FindState(string name)
     {
@@ -239,8 +247,8 @@ public sealed class AnimationController : Component
 
     private void CheckTransitions()
     {
-        if (_next is not null || _transitions.Count == 0) return;
-        if (_noTransitionsFrom == _current && _noTransitionsCount == _transitions.Count) return;
+        if (_next is not null || _transitionCount == 0) return;
+        if (_noTransitionsFrom == _current && _noTransitionsCount == _transitionCount) return;
         bool any = false;
         foreach (AnimationTransition t in _transitions)
         {

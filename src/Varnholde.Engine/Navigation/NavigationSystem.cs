@@ -339,8 +339,8 @@ public sealed class NavigationSystem : WorldSystem
         for (int i = 0; i < n; i++)
             _sorted[_bucketStart[_bucketOf[i]]++] = new Neighbour
             {
-                Index = i, X = _pos[i].X, Z = _pos[i].Z, Radius = _radius[i], Standing = _wasStanding[i],
-                Movable = _movable[i], GoalKey = _goalKey[i], Remaining = _remaining[i],
+                X = _pos[i].X, Z = _pos[i].Z, Radius = _radius[i],
+                Packed = i | (_wasStanding[i] ? Neighbour.StandingBit : 0) | (_movable[i] ? Neighbour.MovableBit : 0),
             };
         for (int b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
         _bucketStart[0] = 0;
@@ -390,9 +390,9 @@ public sealed class NavigationSystem : WorldSystem
         Neighbour[] sorted = _sorted;
         ref readonly Neighbour ni = ref sorted[k];
         int i = ni.Index;
-        float pix = ni.X, piz = ni.Z, ri = ni.Radius, remi = ni.Remaining;
+        float pix = ni.X, piz = ni.Z, ri = ni.Radius, remi = _remaining[i];
         bool si = ni.Standing, mi = ni.Movable;
-        int gi = ni.GoalKey;
+        int gi = _goalKey[i];
         _pushStart[i] = _pushCount;
         for (int z = z0; z <= z1; z++)
         {
@@ -408,10 +408,11 @@ public sealed class NavigationSystem : WorldSystem
                 // Standing agents hold on to their neighbours a little further out, so the crowd does not flicker.
                 float touch = reach * (si || nj.Standing ? 1.35f : 1.1f);
                 if (d2 >= touch * touch) continue;
-                if (gi == nj.GoalKey && gi != int.MinValue)
+                if (gi == _goalKey[j] && gi != int.MinValue)
                 {
-                    if (nj.Standing && nj.Remaining < remi) _touches[i] = true;
-                    if (si && remi < nj.Remaining) _touches[j] = true;
+                    float remj = _remaining[j];
+                    if (nj.Standing && remj < remi) _touches[i] = true;
+                    if (si && remi < remj) _touches[j] = true;
                 }
                 if (d2 >= reach * reach) continue;
                 bool mj = nj.Movable;
@@ -435,12 +436,19 @@ public sealed class NavigationSystem : WorldSystem
         _pushLength[i] = _pushCount - _pushStart[i];
     }
 
-    // An agent as the separation pass sees it, stored by bucket so neighbours are read in one run.
+    // An agent as the separation pass sees it, stored by bucket so neighbours are read in one run; 16 bytes,
+    // so a crowd of thousands stays in the nearest cache.
     private struct Neighbour
     {
-        public float X, Z, Radius, Remaining;
-        public int Index, GoalKey;
-        public bool Standing, Movable;
+        public const int StandingBit = 1 << 30, MovableBit = int.MinValue;
+        private const int IndexMask = StandingBit - 1;
+
+        public float X, Z, Radius;
+        public int Packed;
+
+        public readonly int Index => Packed & IndexMask;
+        public readonly bool Standing => (Packed & StandingBit) != 0;
+        public readonly bool Movable => Packed < 0;
     }
 
     private enum PushSide : byte { Both, Self, Other }
