@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Varnholde.Engine;
 using EColor = Varnholde.Engine.Color;
@@ -38,6 +39,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<EColor, Engine.Material> _silhouettes = new();
     private readonly List<(float Distance, Batch Batch, Matrix4x4 Model)> _blended = new();
     private readonly List<Light> _lights = new();
+    private readonly Dictionary<Engine.Material, (long Frame, bool Blended)> _blendedThisFrame = new(ReferenceEqualityComparer.Instance);
     private readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
@@ -244,7 +246,8 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             ModelPart part = list[i];
-            if (!part.Visible || part.Material is null || !part.SceneObject.ActiveInHierarchy) continue;
+            Engine.Material? material = part.Material;
+            if (!part.Visible || material is null || !part.SceneObject.ActiveInHierarchy) continue;
             Transform t = part.Transform;
             Vec3 pos = t.Position;
             Vec3 scale = t.LossyScale;
@@ -252,22 +255,24 @@ public sealed class SceneRenderer : IDisposable
             Vec3 v = camInv * (pos - camPos);
             if (v.Z + radius < near || v.Z - radius > far) continue;
             if (MathF.Abs(v.X) > v.Z * tanX + radius * slackX || MathF.Abs(v.Y) > v.Z * tanY + radius * slackY) continue;
-            Matrix4x4 model = RaylibSpace.Model(pos, t.Rotation, scale);
-            if (part.Silhouette.A > 0f && !part.Material.IsBlended)
+            Quat rotation = t.Rotation;
+            Matrix4x4 model = RaylibSpace.Model(pos, rotation, scale);
+            bool blended = IsBlended(material);
+            if (part.Silhouette.A > 0f && !blended)
             {
-                Batch outlined = OutlinedBatchOf(part.Shape, part.Material, part.Silhouette);
+                Batch outlined = OutlinedBatchOf(part.Shape, material, part.Silhouette);
                 if (outlined.Count == 0) _frameOutlined.Add(outlined);
                 outlined.Add(model);
                 parts++;
                 continue;
             }
             float across = radius * pixelsPerUnit / MathF.Max(v.Z, near);
-            if (across < SkipBelowPixels && !part.Material.IsBlended) continue;
-            int lod = part.Shape == PrimitiveShape.Cube ? PrimitiveMeshes.CubeFacing + CubeOctant(camPos - pos, t.Rotation, scale)
+            if (across < SkipBelowPixels && !blended) continue;
+            int lod = part.Shape == PrimitiveShape.Cube ? PrimitiveMeshes.CubeFacing + CubeOctant(camPos - pos, rotation, scale)
                 : across < CoarsestBelowPixels ? 2 : across < CoarseBelowPixels ? 1 : 0;
-            Batch batch = BatchOf(part.Shape, lod, part.Material);
+            Batch batch = BatchOf(part.Shape, lod, material);
             parts++;
-            if (part.Material.IsBlended) { _blended.Add((v.Z, batch, model)); continue; }
+            if (blended) { _blended.Add((v.Z, batch, model)); continue; }
             if (batch.Count == 0) _frameBatches.Add(batch);
             batch.Add(model);
             if (radius > batch.Reach) batch.Reach = radius;
@@ -287,6 +292,17 @@ public sealed class SceneRenderer : IDisposable
         Vec3 l = rotation.Inverse * toCamera;
         // A mirroring scale turns a face to the other side; raylib's axes mirror z.
         return PrimitiveMeshes.CubeOctant(new Vector3(l.X * scale.X, l.Y * scale.Y, -l.Z * scale.Z));
+    }
+
+    /// <summary>
+    /// Whether a material blends, read once a frame: the test looks up its keywords and settings by name,
+    /// and thousands of parts share a few dozen materials.
+    /// </summary>
+    private bool IsBlended(Engine.Material material)
+    {
+        ref (long Frame, bool Blended) seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_blendedThisFrame, material, out _);
+        if (seen.Frame != _frame) seen = (_frame, material.IsBlended);
+        return seen.Blended;
     }
 
     private Batch BatchOf(PrimitiveShape shape, int lod, Engine.Material material)
@@ -317,6 +333,10 @@ public sealed class SceneRenderer : IDisposable
         foreach (var kv in _batches)
             if (_frame - kv.Value.LastFrame > 300) (stale ??= new()).Add(kv.Key);
         if (stale is not null) foreach (var k in stale) _batches.Remove(k);
+        List<Engine.Material>? gone = null;
+        foreach (var kv in _blendedThisFrame)
+            if (_frame - kv.Value.Frame > 300) (gone ??= new()).Add(kv.Key);
+        if (gone is not null) foreach (var m in gone) _blendedThisFrame.Remove(m);
     }
 
     private unsafe void ApplyMaterial(Engine.Material m)
