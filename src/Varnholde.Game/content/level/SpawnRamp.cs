@@ -13,7 +13,7 @@ public sealed class SpawnRamp : Behaviour
 {
     public RogueLikeCtrl? ctrl;
     /// <summary>Group size of the nearest-point ticks over survival seconds, straight between the points, flat after the last.</summary>
-    public (float Seconds, float Value)[] count = [(0f, 4f), (90f, 8f), (150f, 10f), (600f, 14f), (1500f, 26f), (1800f, 40f)];
+    public (float Seconds, float Value)[] count = [(0f, 4f), (90f, 8f), (150f, 10f), (600f, 11f), (1500f, 26f), (1800f, 40f)];
     /// <summary>
     /// Damage of a poison cloud's tick over survival seconds. Kept below a third of the team's health: a
     /// team that walks as it should still steps into acid now and then, and three ticks must not end it.
@@ -30,7 +30,7 @@ public sealed class SpawnRamp : Behaviour
     /// test of a team that stands: the crowd reaches only a team that does not walk, and then without
     /// pause. A team that plays is hit now and then; after the peak the blows ease and rise again slowly.
     /// </summary>
-    public (float Seconds, float Value)[] damage = [(0f, 2f), (60f, 3.5f), (120f, 4.5f), (200f, 4.5f), (300f, 3.4f), (600f, 3.6f), (1500f, 6f), (1800f, 10f)];
+    public (float Seconds, float Value)[] damage = [(0f, 2f), (60f, 3.5f), (120f, 4.5f), (200f, 4.5f), (300f, 3f), (600f, 3.2f), (1500f, 6f), (1800f, 10f)];
 
     private readonly List<(EnemyMove Move, V2Int Base, float Speed)> _templates = new();
     private float _nextCloudPass;

@@ -10,8 +10,13 @@ namespace Varnholde.Game.Content.Models;
 /// </summary>
 public static class WeaponModels
 {
-    /// <summary>Radius of the turret's electric circle; its trigger volume should match.</summary>
-    public const float TurretCircleRadius = 4f;
+    /// <summary>
+    /// Radius of the turret's electric circle; its trigger volume should match. Below the 2√2 at which
+    /// a hero sets its turret down, so the hero's own ground stays outside the circle: a team that
+    /// stands cannot shelter inside its turrets, while the crowd that trails a walking team still
+    /// walks through them.
+    /// </summary>
+    public const float TurretCircleRadius = 2.5f;
 
     /// <summary>Laser bolt along +z: "MuzzleFlash", "Hit" (hidden), "Body".</summary>
     public static SceneObject BuildLaserBullet(Transform parent)

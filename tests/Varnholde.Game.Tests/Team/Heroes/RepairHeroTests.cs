@@ -1,6 +1,8 @@
 using ToolTypes;
 using Varnholde.Engine;
+using Varnholde.Game.Enemies;
 using Varnholde.Game.Team;
+using Varnholde.Game.Tests.Team;
 
 namespace Varnholde.Game.Tests.Heroes;
 
@@ -139,5 +141,37 @@ public class RepairHeroTests
         Assert.Same(ctrl.playerFixQumentData.qumentDatas_One[0].bullectInfo, hero.fixIronCtrl);
         Assert.NotNull(hero.fixIronCtrl!.bulllect);
         Assert.NotNull(hero.dianquanTower);
+    }
+
+    [Fact]
+    public void On_the_real_level_a_turret_strikes_the_crowd_beyond_it_but_not_an_enemy_at_the_side_of_the_hero_that_set_it_down()
+    {
+        // A team that stands beside its own turrets must not be sheltered by them.
+        using var run = new LevelRun(frames: 90, beforeFirstFrame: () => BaseMonoManager.ManagerVars.GetManagerVars().showHuman = 2);
+        run.Ctrl.startBornEnemy = false;
+        FixIronCtrl hero = run.Ctrl.playerFix!.GetComponent<FixIronCtrl>()!;
+        hero.fixIronCtrl!.atkArea = 0f; // the gun holds its fire: only the circle strikes
+        hero.isCireCleLightLock = false;
+        hero._frizingTimeLayzerWing = hero.fixCircleAtkCtrl!.reLoadTime;
+        run.Frames(2);
+        DotaAtk tower = Assert.Single(SceneObject.FindObjectsOfType<DotaAtk>());
+
+        Vec3 at = hero.Transform.Position;
+        Vec3 away = (tower.Transform.Position - at).Normalized;
+        EnemyMove Standing(Vec3 p)
+        {
+            var point = new SceneObject("At");
+            point.Transform.Position = p;
+            EnemyMove e = run.Ctrl.BornEnemy(point.Transform)!.GetComponent<EnemyMove>()!;
+            e.moveSpeed = 0f;
+            e.moveSpeedUpDown = 0f;
+            return e;
+        }
+        EnemyMove beside = Standing(at - away * 0.8f);
+        EnemyMove beyond = Standing(tower.Transform.Position + away * 1f);
+        run.Seconds(2.5f);
+
+        Assert.True(beyond.hp < beyond.defcultHp, "the enemy past the turret is struck");
+        Assert.Equal(beside.defcultHp, beside.hp);
     }
 }
