@@ -18,6 +18,12 @@ public sealed class GameObjectPool : BaseMonoManger<GameObjectPool>
 
     private readonly Dictionary<PoolGameType, int> _made = new();
 
+    // Every clone made of each kind, lent or waiting.
+    private readonly Dictionary<PoolGameType, List<SceneObject>> _clones = new();
+
+    /// <summary>Every clone the pool has made of the kind, lent out or waiting, in the order they were made.</summary>
+    public IReadOnlyList<SceneObject> ClonesOf(PoolGameType name) => _clones.TryGetValue(name, out List<SceneObject>? all) ? all : [];
+
     // Lives in its scene: no base registration.
     protected override void OnCreate() { }
 
@@ -69,6 +75,8 @@ public sealed class GameObjectPool : BaseMonoManger<GameObjectPool>
             }
             SceneObject go = SceneObject.Clone(template, Transform);
             _made[name] = _made.GetValueOrDefault(name) + 1;
+            if (!_clones.TryGetValue(name, out List<SceneObject>? all)) _clones[name] = all = new List<SceneObject>();
+            all.Add(go);
             _free.Add(go);
             list.Add(go);
             go.SetActive(false);

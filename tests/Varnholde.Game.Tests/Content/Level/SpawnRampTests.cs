@@ -1,3 +1,5 @@
+using BaseMonoManager;
+using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Content;
 using Varnholde.Game.Content.Level;
@@ -45,5 +47,21 @@ public class SpawnRampTests
         run.W.Scenes.LoadNow("Empty");
         Assert.Equal(authored, template.atkDamage);
         Assert.Equal(EnemyContent.AuthoredSpeed("EnemyNormal")!.Value, template.moveSpeed);
+    }
+
+    [Fact]
+    public void On_the_real_level_every_cloud_lent_or_waiting_gets_the_tick_of_the_moment()
+    {
+        using var run = new LevelRun(frames: 90);
+        SceneObject lent = GameObjectPool.Instance.GetGameObjectInPool(PoolGameType.BOOMEREXPORE);
+        lent.Transform.Position = new Vec3(30f, 0.07f, 30f);
+        lent.SetActive(true);
+        run.Ctrl.nowTime = 150f; // the table's 40 at 150 s
+        run.Frames(3);
+
+        BoomDuCtrl[] clouds = SceneObject.FindObjectsOfType<BoomDuCtrl>(includeInactive: true);
+        Assert.True(clouds.Length > 1, $"{clouds.Length} clouds");
+        Assert.Contains(lent.GetComponent<BoomDuCtrl>()!, clouds);
+        Assert.All(clouds, c => Assert.Equal(40, c.atkDamage));
     }
 }
