@@ -6,6 +6,8 @@ namespace Varnholde.Desktop.Rendering;
 /// The lit surface shader (GLSL 330, instanced): ambient with a sky-to-ground tilt, one sun, up to
 /// <see cref="MaxLights"/> point, spot or extra directional lights, emission, alpha cut-out,
 /// premultiplied output for the see-through mode, and distance fog. Positions and normals are in raylib's world space.
+/// The untextured variant takes the surface colour as it is: software GL pays for every texture read, and
+/// most parts have no texture, which samples as plain white.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -103,9 +105,10 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    public LitShader()
+    public LitShader(bool textured = true)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Textured = textured;
+        Shader = Raylib.LoadShaderFromMemory(Vertex, textured ? Fragment : Fragment.Replace("texture(texture0, fragUV) * colDiffuse", "colDiffuse", StringComparison.Ordinal));
         unsafe
         {
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -128,6 +131,7 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader Shader;
+    public bool Textured { get; }
     public bool IsValid => Shader.Id > 0 && Raylib.IsShaderValid(Shader);
     public readonly int TexST, Emission, Unlit, AlphaCutoff, Premultiply, Ambient, SunDir, SunColor, LightCount, LightPos, LightDir, LightColor, ViewPos, FogColor, FogRange;
 

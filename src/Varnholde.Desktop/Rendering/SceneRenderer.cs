@@ -20,6 +20,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly EffectRenderer _effects;
     private Raylib_cs.Material _material;
+    /// <summary>The untextured variant and its material, on a software renderer (null elsewhere, or if it failed to build).</summary>
+    private readonly LitShader? _plain;
+    private Raylib_cs.Material _plainMaterial;
     /// <summary>Parts whose bounding sphere is smaller than this many pixels across take the coarse meshes.</summary>
     public const float CoarseBelowPixels = 24f;
     /// <summary>Parts smaller than this many pixels across take the coarsest meshes.</summary>
@@ -45,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private long _frame;
+    private int _frameLightCount;
     private readonly int _flushTriangles;
     private long _unflushed;
     private RenderTexture2D _target;
@@ -55,7 +59,15 @@ public sealed class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _effects = new EffectRenderer(_textures);
-        _flushTriangles = GlQuery.IsSoftware(GlQuery.Renderer()) ? SoftwareFlushTriangles : 0;
+        bool software = GlQuery.IsSoftware(GlQuery.Renderer());
+        _flushTriangles = software ? SoftwareFlushTriangles : 0;
+        if (!software) return;
+        var plain = new LitShader(textured: false);
+        // A shader that fails to build comes back as raylib's default one.
+        if (plain.Shader.Id == Rlgl.GetShaderIdDefault() || plain.Emission < 0) return;
+        _plain = plain;
+        _plainMaterial = Raylib.LoadMaterialDefault();
+        _plainMaterial.Shader = plain.Shader;
     }
 
     /// <summary>Parts drawn in the last frame and the draw calls they took (for the frame-rate display and benchmarks).</summary>
@@ -147,9 +159,9 @@ public sealed class SceneRenderer : IDisposable
         long triangles = 0;
         foreach (Batch b in _frameBatches)
         {
-            ApplyMaterial(b.Material);
+            Raylib_cs.Material material = ApplyMaterial(b.Material);
             Mesh mesh = _meshes[b.Shape, b.Lod];
-            Raylib.DrawMeshInstanced(mesh, _material, b.Models, b.Count);
+            Raylib.DrawMeshInstanced(mesh, material, b.Models, b.Count);
             triangles += (long)mesh.TriangleCount * b.Count;
             calls++;
             FlushEvery((long)mesh.TriangleCount * b.Count);
@@ -163,10 +175,10 @@ public sealed class SceneRenderer : IDisposable
             {
                 Engine.Material m = batch.Material;
                 Raylib.BeginBlendMode(m.IsAdditive ? BlendMode.Additive : m.RenderMode == MaterialRenderMode.Transparent ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
-                ApplyMaterial(m);
+                Raylib_cs.Material material = ApplyMaterial(m);
                 _single[0] = model;
                 Mesh mesh = _meshes[batch.Shape, batch.Lod];
-                Raylib.DrawMeshInstanced(mesh, _material, _single, 1);
+                Raylib.DrawMeshInstanced(mesh, material, _single, 1);
                 triangles += mesh.TriangleCount;
                 Raylib.EndBlendMode();
                 calls++;
@@ -199,8 +211,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (!_silhouettes.TryGetValue(b.Silhouette, out Engine.Material? flat))
                 _silhouettes[b.Silhouette] = flat = new Engine.Material(b.Silhouette) { Unlit = true, Transparent = true };
-            ApplyMaterial(flat);
-            Raylib.DrawMeshInstanced(_meshes[b.Shape, 0], _material, b.Models, b.Count);
+            Raylib.DrawMeshInstanced(_meshes[b.Shape, 0], ApplyMaterial(flat), b.Models, b.Count);
             calls++;
         }
         Raylib.EndBlendMode();
@@ -209,9 +220,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         foreach (Batch b in _frameOutlined)
         {
-            ApplyMaterial(b.Material);
+            Raylib_cs.Material material = ApplyMaterial(b.Material);
             Mesh mesh = _meshes[b.Shape, 0];
-            Raylib.DrawMeshInstanced(mesh, _material, b.Models, b.Count);
+            Raylib.DrawMeshInstanced(mesh, material, b.Models, b.Count);
             triangles += (long)mesh.TriangleCount * b.Count;
             calls++;
             FlushEvery((long)mesh.TriangleCount * b.Count);
@@ -339,25 +350,29 @@ public sealed class SceneRenderer : IDisposable
         if (gone is not null) foreach (var m in gone) _blendedThisFrame.Remove(m);
     }
 
-    private unsafe void ApplyMaterial(Engine.Material m)
+    /// <summary>Sets a material's colour, texture and switches on the lit shader it takes, and returns the raylib material to draw with.</summary>
+    private unsafe Raylib_cs.Material ApplyMaterial(Engine.Material m)
     {
-        Shader s = _shader.Shader;
+        bool plain = _plain is not null && m.Texture is null;
+        LitShader shader = plain ? _plain! : _shader;
+        Raylib_cs.Material target = plain ? _plainMaterial : _material;
+        Shader s = shader.Shader;
         EColor c = m.Color;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(c);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.Texture);
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(c);
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.Texture);
         Vec2 sc = m.GetTextureScale("_MainTex"), off = m.GetTextureOffset("_MainTex");
-        Raylib.SetShaderValue(s, _shader.TexST, new Vector4(sc.X, sc.Y, off.X, off.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, shader.TexST, new Vector4(sc.X, sc.Y, off.X, off.Y), ShaderUniformDataType.Vec4);
         EColor e = m.Emission;
-        Raylib.SetShaderValue(s, _shader.Emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _shader.Unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, shader.Emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, shader.Unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         float cutoff = m.RenderMode == MaterialRenderMode.Cutout ? m.AlphaCutoff : -1f;
-        Raylib.SetShaderValue(s, _shader.AlphaCutoff, cutoff, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, _shader.Premultiply, m.RenderMode == MaterialRenderMode.Transparent && !m.IsAdditive ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, shader.AlphaCutoff, cutoff, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, shader.Premultiply, m.RenderMode == MaterialRenderMode.Transparent && !m.IsAdditive ? 1 : 0, ShaderUniformDataType.Int);
+        return target;
     }
 
     private void SetFrameUniforms(World world, Engine.Camera cam, RenderRegistry reg, Vec3 camPos)
     {
-        Shader s = _shader.Shader;
         RenderSettings rs = RenderSettings.Of(world);
         int budget = QualitySettings.Of(world).PixelLightCount;
 
@@ -386,23 +401,33 @@ public sealed class SceneRenderer : IDisposable
             _lightDir[i] = new Vector4(d, MathF.Cos(Mathf.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad));
             _lightColor[i] = new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity, MathF.Max(0.01f, l.Range));
         }
-        Raylib.SetShaderValue(s, _shader.LightCount, n, ShaderUniformDataType.Int);
+        _frameLightCount = n;
+        UploadFrame(cam, rs, camPos, sun, _shader);
+        if (_plain is not null) UploadFrame(cam, rs, camPos, sun, _plain);
+    }
+
+    /// <summary>The frame's lights, fog and viewpoint into one lit shader (each program keeps its own uniforms).</summary>
+    private void UploadFrame(Engine.Camera cam, RenderSettings rs, Vec3 camPos, Light? sun, LitShader shader)
+    {
+        Shader s = shader.Shader;
+        int n = _frameLightCount;
+        Raylib.SetShaderValue(s, shader.LightCount, n, ShaderUniformDataType.Int);
         if (n > 0)
         {
-            Raylib.SetShaderValueV(s, _shader.LightPos, _lightPos, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(s, _shader.LightDir, _lightDir, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(s, _shader.LightColor, _lightColor, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(s, shader.LightPos, _lightPos, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(s, shader.LightDir, _lightDir, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(s, shader.LightColor, _lightColor, ShaderUniformDataType.Vec4, n);
         }
         Vector3 sunDir = sun is null ? -Vector3.UnitY : Vector3.Normalize(RaylibSpace.Direction(sun.Transform.Forward));
         Vector3 sunColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        Raylib.SetShaderValue(s, _shader.SunDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _shader.SunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, shader.SunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, shader.SunColor, sunColor, ShaderUniformDataType.Vec3);
         EColor amb = rs.AmbientColor;
-        Raylib.SetShaderValue(s, _shader.Ambient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _shader.ViewPos, RaylibSpace.Point(camPos), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, shader.Ambient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, shader.ViewPos, RaylibSpace.Point(camPos), ShaderUniformDataType.Vec3);
         EColor fog = rs.FogColor ?? cam.BackgroundColor;
-        Raylib.SetShaderValue(s, _shader.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _shader.FogRange, rs.Fog ? new Vector2(rs.FogStart, rs.FogEnd) : Vector2.Zero, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s, shader.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, shader.FogRange, rs.Fog ? new Vector2(rs.FogStart, rs.FogEnd) : Vector2.Zero, ShaderUniformDataType.Vec2);
     }
 
     private static bool Brighter(Light a, Light b)
@@ -414,6 +439,11 @@ public sealed class SceneRenderer : IDisposable
         _disposed = true;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.UnloadMaterial(_material); // also unloads the shader
+        if (_plain is not null)
+        {
+            _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.UnloadMaterial(_plainMaterial);
+        }
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _shader.Dispose();
         _textures.Dispose();
