@@ -6,11 +6,12 @@ namespace Varnholde.Engine;
 /// </summary>
 public sealed class Material
 {
-    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Vec2> _vectors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+    // Made on first write: most materials never hold a named property, and every model part starts with one.
+    private Dictionary<string, Color>? _colors;
+    private Dictionary<string, float>? _floats;
+    private Dictionary<string, Vec2>? _vectors;
+    private Dictionary<string, int>? _ints;
+    private HashSet<string>? _keywords;
 
     /// <summary>Queue of opaque surfaces, used when <see cref="RenderQueue"/> is −1.</summary>
     public const int GeometryQueue = 2000;
@@ -26,11 +27,11 @@ public sealed class Material
         Unlit = other.Unlit;
         Transparent = other.Transparent;
         RenderQueue = other.RenderQueue;
-        foreach (var kv in other._colors) _colors[kv.Key] = kv.Value;
-        foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
-        foreach (var kv in other._vectors) _vectors[kv.Key] = kv.Value;
-        foreach (var kv in other._ints) _ints[kv.Key] = kv.Value;
-        _keywords.UnionWith(other._keywords);
+        if (other._colors is { Count: > 0 }) _colors = new(other._colors, StringComparer.Ordinal);
+        if (other._floats is { Count: > 0 }) _floats = new(other._floats, StringComparer.Ordinal);
+        if (other._vectors is { Count: > 0 }) _vectors = new(other._vectors, StringComparer.Ordinal);
+        if (other._ints is { Count: > 0 }) _ints = new(other._ints, StringComparer.Ordinal);
+        if (other._keywords is { Count: > 0 }) _keywords = new(other._keywords, StringComparer.Ordinal);
         Name = other.Name;
     }
 
@@ -51,22 +52,22 @@ public sealed class Material
     {
         get
         {
-            if (_keywords.Contains("_ALPHAPREMULTIPLY_ON")) return MaterialRenderMode.Transparent;
-            if (_keywords.Contains("_ALPHABLEND_ON") || Transparent) return MaterialRenderMode.Fade;
-            if (_keywords.Contains("_ALPHATEST_ON")) return MaterialRenderMode.Cutout;
+            if (IsKeywordEnabled("_ALPHAPREMULTIPLY_ON")) return MaterialRenderMode.Transparent;
+            if (IsKeywordEnabled("_ALPHABLEND_ON") || Transparent) return MaterialRenderMode.Fade;
+            if (IsKeywordEnabled("_ALPHATEST_ON")) return MaterialRenderMode.Cutout;
             return MaterialRenderMode.Opaque;
         }
     }
 
     /// <summary>Drawn after the opaque surfaces, back to front, without writing depth.</summary>
     public bool IsBlended => RenderMode is MaterialRenderMode.Fade or MaterialRenderMode.Transparent
-        || EffectiveRenderQueue >= 2500 || (_ints.TryGetValue("_ZWrite", out int z) && z == 0);
+        || EffectiveRenderQueue >= 2500 || GetInt("_ZWrite", 1) == 0;
 
     /// <summary>Adds light instead of covering what is behind it (source and destination blend both One).</summary>
     public bool IsAdditive => GetInt("_SrcBlend", -1) is 1 or 5 && GetInt("_DstBlend", -1) == 1;
 
     /// <summary>Alpha below this is cut away in <see cref="MaterialRenderMode.Cutout"/>.</summary>
-    public float AlphaCutoff => _floats.TryGetValue("_Cutoff", out float c) ? c : 0.5f;
+    public float AlphaCutoff => _floats is not null && _floats.TryGetValue("_Cutoff", out float c) ? c : 0.5f;
 
     /// <summary>Writes the blend settings, keywords and queue of a render mode, as the standard lit surface expects them.</summary>
     public void SetRenderMode(MaterialRenderMode mode)
@@ -88,26 +89,27 @@ public sealed class Material
         RenderQueue = queue;
     }
 
-    public void EnableKeyword(string keyword) => _keywords.Add(keyword);
-    public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
-    public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
-    private void SetKeyword(string keyword, bool on) { if (on) _keywords.Add(keyword); else _keywords.Remove(keyword); }
+    public void EnableKeyword(string keyword) => (_keywords ??= new(StringComparer.Ordinal)).Add(keyword);
+    public void DisableKeyword(string keyword) => _keywords?.Remove(keyword);
+    public bool IsKeywordEnabled(string keyword) => _keywords is not null && _keywords.Contains(keyword);
+    private void SetKeyword(string keyword, bool on) { if (on) EnableKeyword(keyword); else DisableKeyword(keyword); }
 
-    public int GetInt(string name, int fallback = 0) => _ints.TryGetValue(name, out int v) ? v : fallback;
-    public void SetInt(string name, int value) => _ints[name] = value;
+    public int GetInt(string name, int fallback = 0) => _ints is not null && _ints.TryGetValue(name, out int v) ? v : fallback;
+    public void SetInt(string name, int value) => (_ints ??= new(StringComparer.Ordinal))[name] = value;
 
-    public Color GetColor(string name) => name == "_Color" ? Color : _colors.TryGetValue(name, out Color c) ? c : Color.White;
-    public void SetColor(string name, Color value) { if (name == "_Color") Color = value; else _colors[name] = value; }
-    public bool HasProperty(string name) => name == "_Color" || _colors.ContainsKey(name) || _floats.ContainsKey(name) || _ints.ContainsKey(name)
-        || _vectors.ContainsKey(name + "_ST") || _vectors.ContainsKey(name + "_Offset") || (name == "_MainTex" && Texture is not null);
-    public float GetFloat(string name) => _floats.TryGetValue(name, out float f) ? f : 0f;
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public Color GetColor(string name) => name == "_Color" ? Color : _colors is not null && _colors.TryGetValue(name, out Color c) ? c : Color.White;
+    public void SetColor(string name, Color value) { if (name == "_Color") Color = value; else (_colors ??= new(StringComparer.Ordinal))[name] = value; }
+    public bool HasProperty(string name) => name == "_Color" || _colors?.ContainsKey(name) == true || _floats?.ContainsKey(name) == true
+        || _ints?.ContainsKey(name) == true || (_vectors is not null && (_vectors.ContainsKey(name + "_ST") || _vectors.ContainsKey(name + "_Offset")))
+        || (name == "_MainTex" && Texture is not null);
+    public float GetFloat(string name) => _floats is not null && _floats.TryGetValue(name, out float f) ? f : 0f;
+    public void SetFloat(string name, float value) => (_floats ??= new(StringComparer.Ordinal))[name] = value;
 
     /// <summary>Texture scale and offset by property name ("_MainTex").</summary>
-    public Vec2 GetTextureScale(string name) => _vectors.TryGetValue(name + "_ST", out Vec2 v) ? v : Vec2.One;
-    public void SetTextureScale(string name, Vec2 value) => _vectors[name + "_ST"] = value;
-    public Vec2 GetTextureOffset(string name) => _vectors.TryGetValue(name + "_Offset", out Vec2 v) ? v : Vec2.Zero;
-    public void SetTextureOffset(string name, Vec2 value) => _vectors[name + "_Offset"] = value;
+    public Vec2 GetTextureScale(string name) => _vectors is not null && _vectors.TryGetValue(name + "_ST", out Vec2 v) ? v : Vec2.One;
+    public void SetTextureScale(string name, Vec2 value) => (_vectors ??= new(StringComparer.Ordinal))[name + "_ST"] = value;
+    public Vec2 GetTextureOffset(string name) => _vectors is not null && _vectors.TryGetValue(name + "_Offset", out Vec2 v) ? v : Vec2.Zero;
+    public void SetTextureOffset(string name, Vec2 value) => (_vectors ??= new(StringComparer.Ordinal))[name + "_Offset"] = value;
     public Vec2 MainTextureScale { get => GetTextureScale("_MainTex"); set => SetTextureScale("_MainTex", value); }
     public Vec2 MainTextureOffset { get => GetTextureOffset("_MainTex"); set => SetTextureOffset("_MainTex", value); }
 

@@ -40,6 +40,32 @@ public class MaterialAndTextureTests
         Assert.True(m.IsAdditive);
     }
 
+    [Fact]
+    public void A_copy_carries_every_property_and_changes_apart_from_its_original()
+    {
+        var bare = new Material(Color.White);
+        var bareCopy = new Material(bare);
+        bareCopy.SetFloat("_Cutoff", 0.2f);
+        bareCopy.EnableKeyword("_ALPHATEST_ON");
+        Assert.Equal(0.5f, bare.AlphaCutoff);
+        Assert.False(bare.IsKeywordEnabled("_ALPHATEST_ON"));
+        Assert.False(bare.HasProperty("_Cutoff"));
+
+        var m = new Material(Color.Red);
+        m.SetColor("_CoreColor", Color.Blue);
+        m.SetFloat("_Cutoff", 0.3f);
+        m.SetInt("_ZWrite", 0);
+        m.MainTextureScale = new Vec2(2f, 3f);
+        m.EnableKeyword("_ALPHABLEND_ON");
+        var copy = new Material(m);
+        Assert.Equal((Color.Blue, 0.3f, 0, new Vec2(2f, 3f), MaterialRenderMode.Fade),
+            (copy.GetColor("_CoreColor"), copy.AlphaCutoff, copy.GetInt("_ZWrite", 1), copy.MainTextureScale, copy.RenderMode));
+        copy.SetColor("_CoreColor", Color.Green);
+        copy.SetInt("_ZWrite", 1);
+        copy.DisableKeyword("_ALPHABLEND_ON");
+        Assert.Equal((Color.Blue, 0, MaterialRenderMode.Fade), (m.GetColor("_CoreColor"), m.GetInt("_ZWrite", 1), m.RenderMode));
+    }
+
     [Theory]
     [InlineData("white")]
     [InlineData("noise")]
