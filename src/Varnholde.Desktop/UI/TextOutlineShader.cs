@@ -61,7 +61,7 @@ internal sealed class TextOutlineShader : IDisposable
                 }
             }
             fill *= fragColor.a;
-            line *= outlineColor.a;
+            line *= min(1.0, outlineColor.a * fragColor.a);
             float alpha = fill + line * (1.0 - fill);
             if (alpha <= 0.0) discard;
             finalColor = vec4((fragColor.rgb * fill + outlineColor.rgb * line * (1.0 - fill)) / alpha, alpha);
@@ -81,7 +81,7 @@ internal sealed class TextOutlineShader : IDisposable
         {
             vec4 t = texture(texture0, fragTexCoord);
             float fill = mix(t.a, t.g, bold) * fragColor.a;
-            float line = mix(t.r, t.b, bold) * outlineColor.a;
+            float line = mix(t.r, t.b, bold) * min(1.0, outlineColor.a * fragColor.a);
             float alpha = fill + line * (1.0 - fill);
             if (alpha <= 0.0) discard;
             finalColor = vec4((fragColor.rgb * fill + outlineColor.rgb * line * (1.0 - fill)) / alpha, alpha);
@@ -134,7 +134,7 @@ internal sealed class TextOutlineShader : IDisposable
 
     public bool IsValid => _shader.Id > 0 && Raylib.IsShaderValid(_shader);
 
-    /// <summary>Whether texts draw from a baked atlas: then every text, plain ones too, goes through <see cref="Begin"/>.</summary>
+    /// <summary>Whether texts draw from a baked atlas: then every text, plain ones too, goes through <see cref="Use"/>.</summary>
     public bool Baked => _bakedScale > 0f;
 
     /// <summary>
@@ -179,30 +179,58 @@ internal sealed class TextOutlineShader : IDisposable
     }
 
     /// <summary>
-    /// Starts drawing one text whose glyphs are <paramref name="scale"/> screen pixels per atlas texel, with
-    /// an outline <paramref name="outlinePx"/> wide (colour alpha 0 for none) and a bold smear of <paramref name="boldPx"/>.
+    /// Makes the next glyphs draw as one text whose glyphs are <paramref name="scale"/> screen pixels per atlas
+    /// texel, with an outline <paramref name="outlinePx"/> wide (<paramref name="outline"/>'s alpha 0 for none)
+    /// and a bold smear of <paramref name="boldPx"/>. The outline's opacity is given as a multiple of the fill's
+    /// (<paramref name="outlineOverFill"/>), which the glyphs' vertex colour carries, so texts of one style
+    /// that fade apart still share their uniforms: raylib's batch then goes on through consecutive texts
+    /// and is drawn only when the style changes or <see cref="End"/> is called. Call <see cref="End"/>
+    /// before drawing anything else.
     /// </summary>
-    public void Begin(Texture2D atlas, float scale, RColor outline, float outlinePx, float boldPx)
+    public void Use(Texture2D atlas, float scale, RColor outline, float outlineOverFill, float outlinePx, float boldPx)
     {
-        if (Baked && AtBakedReach(scale, outline.A > 0 ? outlinePx : 0f, boldPx))
+        bool outlined = outline.A > 0;
+        var color = new Vector4(outline.R / 255f, outline.G / 255f, outline.B / 255f, outlined ? outlineOverFill : 0f);
+        if (Baked && AtBakedReach(scale, outlined ? outlinePx : 0f, boldPx))
         {
-            Raylib.BeginShaderMode(_baked);
-            Raylib.SetShaderValue(_baked, _bakedColor, new Vector4(outline.R / 255f, outline.G / 255f, outline.B / 255f, outline.A / 255f), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(_baked, _bakedBold, boldPx > 0f ? 1f : 0f, ShaderUniformDataType.Float);
+            var key = new Vector4(boldPx > 0f ? 1f : 0f, 0f, 0f, 0f);
+            if (!Switch(_baked, color, key)) return;
+            Raylib.SetShaderValue(_baked, _bakedColor, color, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(_baked, _bakedBold, key.X, ShaderUniformDataType.Float);
             return;
         }
-        float outlineTexels = outline.A > 0 ? outlinePx / scale : 0f, boldTexels = boldPx / scale;
+        float outlineTexels = outlined ? outlinePx / scale : 0f, boldTexels = boldPx / scale;
         float reach = outlineTexels + boldTexels;
         if (reach > MaxReachTexels)
         {
             outlineTexels *= MaxReachTexels / reach;
             boldTexels *= MaxReachTexels / reach;
         }
-        Raylib.BeginShaderMode(_shader);
-        Raylib.SetShaderValue(_shader, _color, new Vector4(outline.R / 255f, outline.G / 255f, outline.B / 255f, outline.A / 255f), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _step, new Vector2(outlineTexels / atlas.Width, outlineTexels / atlas.Height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _bold, boldTexels / atlas.Width, ShaderUniformDataType.Float);
+        var step = new Vector4(outlineTexels / atlas.Width, outlineTexels / atlas.Height, boldTexels / atlas.Width, 0f);
+        if (!Switch(_shader, color, step)) return;
+        Raylib.SetShaderValue(_shader, _color, color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _step, new Vector2(step.X, step.Y), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _bold, step.Z, ShaderUniformDataType.Float);
     }
+
+    // Whether the uniforms must be set: the shader or a value differs from what the batch so far was drawn with.
+    private bool Switch(Shader shader, Vector4 color, Vector4 rest)
+    {
+        if (_active == shader.Id && _activeColor == color && _activeRest == rest) return false;
+        if (_active == shader.Id) Rlgl.DrawRenderBatchActive(); // the glyphs so far draw with the uniforms they were given
+        else
+        {
+            if (_active != 0) Raylib.EndShaderMode();
+            Raylib.BeginShaderMode(shader);
+        }
+        _active = shader.Id;
+        _activeColor = color;
+        _activeRest = rest;
+        return true;
+    }
+
+    private uint _active;
+    private Vector4 _activeColor, _activeRest;
 
     // A width off the per-size rule (a small text's minimum) needs the sampling path.
     private bool AtBakedReach(float scale, float outlinePx, float boldPx)
@@ -212,7 +240,13 @@ internal sealed class TextOutlineShader : IDisposable
             && (boldPx == 0f || MathF.Abs(boldPx - size * BoldPerSize) <= 1e-3f * size);
     }
 
-    public static void End() => Raylib.EndShaderMode();
+    /// <summary>Draws the texts so far and returns to raylib's own shader; nothing when no text is pending.</summary>
+    public void End()
+    {
+        if (_active == 0) return;
+        Raylib.EndShaderMode();
+        _active = 0;
+    }
 
     public void Dispose()
     {

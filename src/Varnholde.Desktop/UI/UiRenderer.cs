@@ -24,6 +24,7 @@ public sealed class UiRenderer : IDisposable
 
     private readonly string _fontPath;
     private readonly Dictionary<string, Texture2D> _sprites = new();
+    private readonly Dictionary<string, ClearInterior?> _clear = new();
     private readonly Dictionary<(string Text, int Size, int Width), List<string>> _wrapCache = new();
     private Texture2D _white;
     private GuideMaskShader? _mask;
@@ -71,6 +72,7 @@ public sealed class UiRenderer : IDisposable
             foreach (UIRect r in c.Elements)
                 DrawElement(r, ToTop(r.ScreenRect), c.UnitScale * MathF.Abs(r.EffectiveScale.Y), pressed);
         }
+        _outlineShader?.End();
         DrawFocus(ui.Focused);
     }
 
@@ -131,8 +133,16 @@ public sealed class UiRenderer : IDisposable
         {
             Component comp = components[i];
             if (!comp.Enabled) continue;
-            if (comp is EImage { Material: not null } mask && IsHoleMask(mask.Material)) DrawHoleMask(mask, r, rect, alpha);
-            else if (comp is EImage im) DrawImage(im, r, rect, unitPx, alpha, shade);
+            if (comp is EImage { Material: not null } mask && IsHoleMask(mask.Material))
+            {
+                _outlineShader?.End();
+                DrawHoleMask(mask, r, rect, alpha);
+            }
+            else if (comp is EImage im)
+            {
+                _outlineShader?.End();
+                DrawImage(im, r, rect, unitPx, alpha, shade);
+            }
             else if (comp is Engine.Text t) DrawText(t, rect, unitPx, alpha);
         }
     }
@@ -203,9 +213,23 @@ public sealed class UiRenderer : IDisposable
             float radius = im.CornerRadius > 0f ? im.CornerRadius : 14f;
             DrawSliced(tex.Value, sprite, rect, radius * unitPx * sprite.Border / 24f, tint);
         }
+        else if (!clipped && ClearMiddle(sprite, rect) is ClearInterior clear)
+        {
+            Span<(Vector4 Dest, Vector4 Uv)> pieces = stackalloc (Vector4, Vector4)[2 * clear.BandCount];
+            int n = clear.Pieces(rect, pieces);
+            for (int i = 0; i < n; i++) Quad(tex.Value, pieces[i].Dest, pieces[i].Uv, tint);
+        }
         else Raylib.DrawTexturePro(tex.Value, new RRect(0, 0, sprite.Width, sprite.Height), rect, Vector2.Zero, 0f, tint);
 
         if (clipped) Raylib.EndScissorMode();
+    }
+
+    // Only pictures that cover a good part of the window and are magnified (the vignette) are worth the bands.
+    private ClearInterior? ClearMiddle(SpriteImage sprite, RRect rect)
+    {
+        if (rect.Width < sprite.Width || rect.Height < sprite.Height || rect.Width * rect.Height * 16f < _height * (float)_height) return null;
+        if (!_clear.TryGetValue(sprite.Name, out ClearInterior? clear)) _clear[sprite.Name] = clear = ClearInterior.Of(sprite);
+        return clear;
     }
 
     private static bool IsHoleMask(EMaterial m) => m.HasProperty("_Slider") || m.HasProperty("_SliderX");
@@ -235,10 +259,36 @@ public sealed class UiRenderer : IDisposable
             Raylib.DrawRectangleRec(rect, tint);
             return;
         }
-        _mask.Set(center, circle, radius, half, GuideMaskShader.SoftPixels * MathF.Max(0.5f, _height / 720f));
+        float soft = GuideMaskShader.SoftPixels * MathF.Max(0.5f, _height / 720f);
+        Span<Vector4> plain = stackalloc Vector4[4];
+        var outer = new Vector4(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
+        int n = MaskPieces.Split(outer, MaskPieces.HoleBox(center, circle, radius, half, soft, _height), plain, out Vector4 shaded);
+        for (int i = 0; i < n; i++) Quad(_white, plain[i], new Vector4(0f, 0f, 1f, 1f), tint);
+        if (shaded.Z <= shaded.X) return;
+        _mask.Set(center, circle, radius, half, soft);
         Raylib.BeginShaderMode(_mask.Shader);
-        Raylib.DrawRectangleRec(rect, tint);
+        Quad(_white, shaded, new Vector4(0f, 0f, 1f, 1f), tint);
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>One textured quad from its edges (left, top, right, bottom) and texture coordinates, added to raylib's batch.</summary>
+    private static void Quad(Texture2D tex, Vector4 e, Vector4 uv, RColor tint)
+    {
+        // The texture goes after Begin: a change of draw mode starts a batch entry with the default texture.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(e.X, e.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W);
+        Rlgl.Vertex2f(e.X, e.W);
+        Rlgl.TexCoord2f(uv.Z, uv.W);
+        Rlgl.Vertex2f(e.Z, e.W);
+        Rlgl.TexCoord2f(uv.Z, uv.Y);
+        Rlgl.Vertex2f(e.Z, e.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>Nine-slice with corners of a chosen size on screen, so panels keep round corners at any size.</summary>
@@ -461,9 +511,8 @@ public sealed class UiRenderer : IDisposable
             bool outlined = t.Outline && outline.A > 0;
             if ((outlined || bold > 0f || _outlineShader is { Baked: true }) && _outlineShader is { IsValid: true } shader)
             {
-                shader.Begin(_font.Texture, size / _font.BaseSize, outlined ? outline : default, o, bold);
+                shader.Use(_font.Texture, size / _font.BaseSize, outlined ? outline : default, outlined ? t.OutlineColor.A / t.Color.A : 0f, o, bold);
                 _glyphs.Draw(line, pos, size, spacing, color);
-                TextOutlineShader.End();
                 continue;
             }
             if (outlined)
