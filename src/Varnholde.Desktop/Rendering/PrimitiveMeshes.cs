@@ -19,12 +19,20 @@ internal sealed class PrimitiveMeshes : IDisposable
     public const int CubeFacing = Levels;
     private readonly Mesh[] _meshes = new Mesh[6 * Levels];
     private readonly Mesh[] _cubeHalves = new Mesh[8];
+    /// <summary>The sphere's "level" <see cref="SphereFacing"/> + l is the half of level l, pole up, to be turned toward the camera.</summary>
+    public const int SphereFacing = Levels;
+    private readonly Mesh[] _sphereHalves = new Mesh[Levels];
 
     public PrimitiveMeshes()
     {
         Put(PrimitiveShape.Cube, Cube(), Cube(), Cube());
         for (int o = 0; o < 8; o++) _cubeHalves[o] = Upload(Cube(o));
-        Put(PrimitiveShape.Sphere, Sphere(6, 10), Sphere(4, 6), Sphere(3, 5));
+        // Eight sides keep a ball of 8 to 16 pixels round; six showed as a hexagon at the top of that range.
+        Put(PrimitiveShape.Sphere, Sphere(6, 10), Sphere(4, 8), Sphere(3, 5));
+        _sphereHalves[0] = Upload(Hemisphere(3, 10));
+        _sphereHalves[1] = Upload(Hemisphere(2, 8));
+        // A few pixels across the shading cannot show rings: a six-sided dome.
+        _sphereHalves[2] = Upload(Hemisphere(1, 6));
         Put(PrimitiveShape.Cylinder, Cylinder(10), Cylinder(6), Cylinder(5));
         Put(PrimitiveShape.Capsule, Capsule(2, 10), Capsule(1, 6), Capsule(1, 5));
         Put(PrimitiveShape.Cone, Cone(10), Cone(6), Cone(5));
@@ -38,9 +46,10 @@ internal sealed class PrimitiveMeshes : IDisposable
         _meshes[(int)shape * Levels + 2] = Upload(tiny);
     }
 
-    /// <summary>The mesh of a shape at a level of detail: 0 fine, 1 coarse, 2 coarsest; for a cube also a facing half.</summary>
+    /// <summary>The mesh of a shape at a level of detail: 0 fine, 1 coarse, 2 coarsest; for a cube or sphere also a facing half.</summary>
     public Mesh this[PrimitiveShape shape, int lod]
-        => shape == PrimitiveShape.Cube && lod >= CubeFacing ? _cubeHalves[lod - CubeFacing] : _meshes[(int)shape * Levels + lod];
+        => lod < Levels ? _meshes[(int)shape * Levels + lod]
+            : shape == PrimitiveShape.Cube ? _cubeHalves[lod - CubeFacing] : _sphereHalves[lod - SphereFacing];
 
     /// <summary>
     /// The octant of a cube's half that holds every face a viewpoint can see, from the viewpoint in the
@@ -53,6 +62,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
         for (int i = 0; i < _cubeHalves.Length; i++) Raylib.UnloadMesh(_cubeHalves[i]);
+        for (int i = 0; i < _sphereHalves.Length; i++) Raylib.UnloadMesh(_sphereHalves[i]);
     }
 
     private sealed class Builder
@@ -171,6 +181,24 @@ internal sealed class PrimitiveMeshes : IDisposable
             float phi = r / (float)rings * MathF.PI;
             float sr = MathF.Sin(phi), cy = -MathF.Cos(phi);
             list.Add((sr * 0.5f, cy * 0.5f, sr, cy, r / (float)rings));
+        }
+        Lathe(b, list, slices);
+        return b;
+    }
+
+    /// <summary>
+    /// The upper half of a sphere, pole at +y. Turned so the pole faces the camera it holds every face of the
+    /// whole sphere the camera can see: the rest faces away and would be set up only to be culled.
+    /// </summary>
+    private static Builder Hemisphere(int rings, int slices)
+    {
+        var b = new Builder();
+        var list = new List<(float, float, float, float, float)>();
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * 0.5f + r / (float)rings * MathF.PI * 0.5f;
+            float sr = MathF.Sin(phi), cy = -MathF.Cos(phi);
+            list.Add((sr * 0.5f, cy * 0.5f, sr, cy, 0.5f + r / (float)rings * 0.5f));
         }
         Lathe(b, list, slices);
         return b;

@@ -74,6 +74,7 @@ public static class RenderBenchmark
         var frameMs = new List<double>(frames);
         long triangles = 0, parts = 0, calls = 0;
         bool timed = false;
+        var histogram = new TriangleHistogram();
         sceneRenderer.SceneDrawn = () => { if (timed) Lap(1); };
 
         // The frames counted for the frame rate are drawn as the game draws them; the phases come from as
@@ -82,6 +83,7 @@ public static class RenderBenchmark
         for (int f = 0; f < WarmupFrames + 2 * frames && !Raylib.WindowShouldClose(); f++)
         {
             timed = f >= WarmupFrames + frames;
+            sceneRenderer.Histogram = f >= WarmupFrames && !timed ? histogram : null;
             long start = clock.ElapsedTicks;
             mark = start;
             world.Step(1f / 60f);
@@ -112,6 +114,7 @@ public static class RenderBenchmark
         }
         int n = Math.Max(1, frameMs.Count), nt = Math.Max(1, timedFrames);
         Console.WriteLine(FormattableString.Invariant($"render: renderer=\"{renderer}\" triangles={triangles / n} parts={parts / n} draw_calls={calls / n}"));
+        Console.WriteLine(histogram.Report());
         Console.WriteLine("render phases ms/frame: " + string.Join(' ', PhaseNames.Select((p, i) => FormattableString.Invariant($"{p}={phase[i] / nt:0.00}"))));
         Report(scene, frameMs);
         return ExitCodes.Ok;

@@ -23,10 +23,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The untextured variant and its material, on a software renderer (null elsewhere, or if it failed to build).</summary>
     private readonly LitShader? _plain;
     private Raylib_cs.Material _plainMaterial;
-    /// <summary>Parts whose bounding sphere is smaller than this many pixels across take the coarse meshes.</summary>
-    public const float CoarseBelowPixels = 24f;
-    /// <summary>Parts smaller than this many pixels across take the coarsest meshes.</summary>
-    public const float CoarsestBelowPixels = 12f;
+    /// <summary>Round parts whose largest extent is shorter than this many pixels on screen take the coarse meshes.</summary>
+    public const float CoarseBelowPixels = 16f;
+    /// <summary>Round parts shorter than this many pixels take the coarsest meshes.</summary>
+    public const float CoarsestBelowPixels = 8f;
     /// <summary>Solid parts smaller than this many pixels across are left out: they would colour a pixel or two.</summary>
     public const float SkipBelowPixels = 2.5f;
     /// <summary>
@@ -77,6 +77,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Called after the solid and see-through parts, before the effects (the render benchmark times the phases).</summary>
     public Action? SceneDrawn { get; set; }
+
+    /// <summary>When set, every drawn part is counted into it (the render benchmark's breakdown).</summary>
+    public TriangleHistogram? Histogram { get; set; }
 
     private sealed class Batch
     {
@@ -140,8 +143,7 @@ public sealed class SceneRenderer : IDisposable
         float tanX = tanY * width / height;
         float slackX = MathF.Sqrt(1f + tanX * tanX), slackY = MathF.Sqrt(1f + tanY * tanY);
 
-        // Diameter in pixels of a unit sphere at depth 1.
-        float pixelsPerUnit = height / tanY;
+        float pixelsPerUnit = PixelsPerUnit(height, cam.FieldOfView);
         CollectParts(reg, camPos, camInv, tanX, tanY, slackX, slackY, cam.NearClip, cam.FarClip, pixelsPerUnit);
         SetFrameUniforms(world, cam, reg, camPos);
 
@@ -262,26 +264,32 @@ public sealed class SceneRenderer : IDisposable
             Transform t = part.Transform;
             Vec3 pos = t.Position;
             Vec3 scale = t.LossyScale;
-            float radius = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y) * (part.Shape == PrimitiveShape.Capsule ? 2f : 1f), MathF.Abs(scale.Z))) * 0.87f;
+            float extent = Extent(part.Shape, scale);
+            float radius = extent * 0.87f;
             Vec3 v = camInv * (pos - camPos);
             if (v.Z + radius < near || v.Z - radius > far) continue;
             if (MathF.Abs(v.X) > v.Z * tanX + radius * slackX || MathF.Abs(v.Y) > v.Z * tanY + radius * slackY) continue;
             Quat rotation = t.Rotation;
-            Matrix4x4 model = RaylibSpace.Model(pos, rotation, scale);
             bool blended = IsBlended(material);
+            // An untextured round sphere looks the same turned any way, so it can turn its visible half to the camera.
+            bool facing = part.Shape == PrimitiveShape.Sphere && !blended && material.Texture is null && part.Silhouette.A <= 0f
+                && scale.X > 0f && MathF.Abs(scale.Y - scale.X) <= scale.X * 1e-3f && MathF.Abs(scale.Z - scale.X) <= scale.X * 1e-3f;
+            Matrix4x4 model = facing ? FacingModel(pos, camPos - pos, scale.X) : RaylibSpace.Model(pos, rotation, scale);
             if (part.Silhouette.A > 0f && !blended)
             {
                 Batch outlined = OutlinedBatchOf(part.Shape, material, part.Silhouette);
                 if (outlined.Count == 0) _frameOutlined.Add(outlined);
                 outlined.Add(model);
+                Histogram?.Add(part.Shape, 0, radius * pixelsPerUnit / MathF.Max(v.Z, near), _meshes[part.Shape, 0].TriangleCount);
                 parts++;
                 continue;
             }
             float across = radius * pixelsPerUnit / MathF.Max(v.Z, near);
-            if (across < SkipBelowPixels && !blended) continue;
+            if (across < SkipBelowPixels && !blended) { Histogram?.Skipped(); continue; }
             int lod = part.Shape == PrimitiveShape.Cube ? PrimitiveMeshes.CubeFacing + CubeOctant(camPos - pos, rotation, scale)
-                : across < CoarsestBelowPixels ? 2 : across < CoarseBelowPixels ? 1 : 0;
+                : LevelOf(PixelsOnScreen(extent, v.Z, near, pixelsPerUnit)) + (facing ? PrimitiveMeshes.SphereFacing : 0);
             Batch batch = BatchOf(part.Shape, lod, material);
+            Histogram?.Add(part.Shape, part.Shape == PrimitiveShape.Cube ? Math.Min(lod, PrimitiveMeshes.CubeFacing) : lod, across, _meshes[part.Shape, lod].TriangleCount);
             parts++;
             if (blended) { _blended.Add((v.Z, batch, model)); continue; }
             if (batch.Count == 0) _frameBatches.Add(batch);
@@ -295,6 +303,41 @@ public sealed class SceneRenderer : IDisposable
             return q != 0 ? q : a.Reach.CompareTo(b.Reach);
         });
         LastPartCount = parts;
+        Histogram?.Frame();
+    }
+
+    /// <summary>Twice the pixels a unit length at depth 1 covers on a screen this high: a bounding radius times it over the depth is the diameter in pixels.</summary>
+    public static float PixelsPerUnit(float screenHeight, float fieldOfView) => screenHeight / MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+
+    /// <summary>The longest side of a unit primitive under a scale (a capsule is twice as tall as it is wide).</summary>
+    public static float Extent(PrimitiveShape shape, Vec3 scale)
+        => MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y) * (shape == PrimitiveShape.Capsule ? 2f : 1f), MathF.Abs(scale.Z)));
+
+    /// <summary>The pixels a length across the view covers at a depth in front of the camera.</summary>
+    public static float PixelsOnScreen(float length, float depth, float near, float pixelsPerUnit) => length * pixelsPerUnit * 0.5f / MathF.Max(depth, near);
+
+    /// <summary>The level of detail of a round part whose largest extent covers <paramref name="pixels"/> on screen: 0 fine, 1 coarse, 2 coarsest.</summary>
+    public static int LevelOf(float pixels) => pixels < CoarsestBelowPixels ? 2 : pixels < CoarseBelowPixels ? 1 : 0;
+
+    /// <summary>
+    /// A sphere of diameter <paramref name="size"/> turned so its mesh's pole (+y) points at the camera
+    /// (<paramref name="toCamera"/>, world), by the shortest arc so the facets turn smoothly as the view moves.
+    /// </summary>
+    public static Matrix4x4 FacingModel(Vec3 position, Vec3 toCamera, float size)
+    {
+        Vector3 d = RaylibSpace.Direction(toCamera);
+        float len = d.Length();
+        d = len > 1e-6f ? d / len : Vector3.UnitY;
+        float c = d.Y;
+        if (c < -0.9999f)
+            return new Matrix4x4(size, 0f, 0f, position.X, 0f, -size, 0f, position.Y, 0f, 0f, -size, -position.Z, 0f, 0f, 0f, 1f);
+        // Rodrigues' formula for the turn of +y onto d: axis (d.z, 0, -d.x) times sin, folded over 1 + cos.
+        float vx = d.Z, vz = -d.X, k = 1f / (1f + c);
+        return new Matrix4x4(
+            (1f - k * vz * vz) * size, -vz * size, k * vx * vz * size, position.X,
+            vz * size, (1f - k * (vx * vx + vz * vz)) * size, -vx * size, position.Y,
+            k * vx * vz * size, vx * size, (1f - k * vx * vx) * size, -position.Z,
+            0f, 0f, 0f, 1f);
     }
 
     /// <summary>The octant of the cube half that shows every face of a cube seen from <paramref name="toCamera"/> (camera minus centre, world).</summary>

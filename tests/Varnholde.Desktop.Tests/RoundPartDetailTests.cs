@@ -1,0 +1,106 @@
+using System.Numerics;
+using Varnholde.Desktop.Rendering;
+using Varnholde.Engine;
+using Varnholde.Game.Bridge;
+using Varnholde.Game.Content.Demo;
+
+namespace Varnholde.Desktop.Tests;
+
+/// <summary>
+/// Round parts take fewer triangles the smaller they are on screen, and a plain sphere is drawn as the half
+/// turned toward the camera: a part large on screen must keep its fine mesh, and the half must hold every
+/// bit of the sphere the camera sees, or balls, heads and hands lose their shape or a slice.
+/// </summary>
+public class RoundPartDetailTests
+{
+    private const int ScreenHeight = 720;
+
+    private static World Showcase()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "varnholde-desktop-tests", Guid.NewGuid().ToString("N"));
+        var w = new World(4, new SettingsStore(folder, null));
+        ScriptedHostActivity.Install(w);
+        ContentRegistry.RegisterAll(w);
+        w.Scenes.LoadNow(DemoScenes.Showcase);
+        w.StepSeconds(1f);
+        return w;
+    }
+
+    private static int LevelSeen(Engine.Camera cam, ModelPart part)
+    {
+        Transform ct = cam.Transform;
+        float depth = (ct.Rotation.Inverse * (part.Transform.Position - ct.Position)).Z;
+        float pixels = SceneRenderer.PixelsOnScreen(SceneRenderer.Extent(part.Shape, part.Transform.LossyScale), depth, cam.NearClip,
+            SceneRenderer.PixelsPerUnit(ScreenHeight, cam.FieldOfView));
+        return SceneRenderer.LevelOf(pixels);
+    }
+
+    [Fact]
+    public void A_showcase_ball_keeps_its_fine_mesh_near_the_camera_and_takes_the_coarsest_far_away()
+    {
+        using World w = Showcase();
+        Engine.Camera cam = Engine.Camera.MainOf(w) ?? throw new InvalidOperationException("the showcase has a main camera");
+        RenderList<ModelPart> parts = w.System<RenderRegistry>().Parts;
+        var levels = new int[3];
+        ModelPart? ball = null;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            ModelPart p = parts[i];
+            if (p.Shape is not (PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule or PrimitiveShape.Cone)) continue;
+            levels[LevelSeen(cam, p)]++;
+            if (p.Shape == PrimitiveShape.Sphere && (ball is null || p.Transform.LossyScale.X > ball.Transform.LossyScale.X)) ball = p;
+        }
+        // The yard shows round parts at every size: figures' hands and heads far off, its balls close by.
+        Assert.True(levels[0] > 0 && levels[2] > 0, $"fine / coarse / coarsest: {string.Join(" / ", levels)}");
+        Assert.NotNull(ball);
+
+        Transform ct = cam.Transform;
+        float size = ball.Transform.LossyScale.X;
+        // The ball a little in front of the camera fills much of the view; far off it is a dot.
+        ball.Transform.Position = ct.Position + ct.Forward * (size * 3f);
+        Assert.Equal(0, LevelSeen(cam, ball));
+        ball.Transform.Position = ct.Position + ct.Forward * (size * 400f);
+        Assert.Equal(2, LevelSeen(cam, ball));
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, -5f)]   // from above and behind, as the game's camera looks
+    [InlineData(3f, 0f, 0f)]     // level with it
+    [InlineData(0f, 4f, 0f)]     // straight above: no turn
+    [InlineData(0f, -4f, 0f)]    // straight below: the half turns over
+    [InlineData(0.001f, -4f, 0f)] // nearly below
+    [InlineData(-2f, -1f, 7f)]
+    [InlineData(0.2f, 0.3f, 0.1f)] // closer than the sphere's size
+    public void The_turned_half_holds_every_point_of_the_sphere_the_camera_sees(float x, float y, float z)
+    {
+        var centre = new Vec3(1f, 2f, 3f);
+        const float size = 0.7f;
+        Vec3 toCamera = new(x, y, z);
+        Matrix4x4 m = SceneRenderer.FacingModel(centre, toCamera, size);
+        var x0 = new Vector3(m.M11, m.M21, m.M31);
+        var y0 = new Vector3(m.M12, m.M22, m.M32);
+        var z0 = new Vector3(m.M13, m.M23, m.M33);
+        // A turn and a size, nothing else: the shader's normals and the face culling rely on it.
+        foreach (Vector3 axis in new[] { x0, y0, z0 }) Assert.Equal(size, axis.Length(), 3);
+        Assert.Equal(0f, Vector3.Dot(x0, y0), 3);
+        Assert.Equal(0f, Vector3.Dot(y0, z0), 3);
+        Assert.Equal(size * size * size, Vector3.Dot(Vector3.Cross(x0, y0), z0), 3);
+        Assert.Equal(new Vector3(centre.X, centre.Y, -centre.Z), new Vector3(m.M14, m.M24, m.M34));
+
+        // Every point of the sphere's surface facing the camera lies on the half's side of its rim.
+        var camera = new Vector3(centre.X + x, centre.Y + y, -(centre.Z + z));
+        var c = new Vector3(centre.X, centre.Y, -centre.Z);
+        var rng = new Random(7);
+        int seen = 0;
+        for (int i = 0; i < 2000; i++)
+        {
+            var n = Vector3.Normalize(new Vector3(rng.NextSingle() * 2f - 1f, rng.NextSingle() * 2f - 1f, rng.NextSingle() * 2f - 1f));
+            Vector3 p = c + n * (size * 0.5f);
+            if (Vector3.Dot(n, camera - p) <= 0f) continue;
+            seen++;
+            // The mesh's own y of that point: the half holds y >= 0.
+            Assert.True(Vector3.Dot(p - c, y0) / size >= -1e-4f, $"a point facing the camera at {n} falls outside the half");
+        }
+        Assert.True(seen > 0, "some of the sphere faces the camera");
+    }
+}
