@@ -62,11 +62,17 @@ public sealed class FontGlyphs
         return new Vector2(widest * scale + (longest - 1) * spacing, fontSize);
     }
 
-    /// <summary>Draws one line at the top-left position, as raylib's DrawTextEx does.</summary>
-    public unsafe void Draw(string text, Vector2 position, float fontSize, float spacing, RColor tint)
+    /// <summary>
+    /// Draws one line at the top-left position, as raylib's DrawTextEx does, each glyph's vertices carrying
+    /// <paramref name="normal"/> (raylib's own draws carry 0, 0, 1), which a text shader may read per glyph.
+    /// </summary>
+    public unsafe void Draw(string text, Vector2 position, float fontSize, float spacing, RColor tint, Vector3? normal = null)
     {
+        if (Font.Texture.Id == 0) return;
+        Vector3 n = normal ?? Vector3.UnitZ;
         float scale = fontSize / Font.BaseSize;
         float pad = Font.GlyphPadding;
+        float tw = Font.Texture.Width, th = Font.Texture.Height;
         float x = 0f;
         foreach (Rune r in text.EnumerateRunes())
         {
@@ -78,7 +84,24 @@ public sealed class FontGlyphs
                 var dst = new RRect(position.X + x + g.OffsetX * scale - pad * scale, position.Y + g.OffsetY * scale - pad * scale,
                     (rec.Width + 2f * pad) * scale, (rec.Height + 2f * pad) * scale);
                 var src = new RRect(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
-                Raylib.DrawTexturePro(Font.Texture, src, dst, Vector2.Zero, 0f, tint);
+                // The quad DrawTexturePro makes of these rectangles, corner for corner.
+                float x1 = dst.X + dst.Width, y1 = dst.Y + dst.Height;
+                float u0 = src.X / tw, v0 = src.Y / th, u1 = (src.X + src.Width) / tw, v1 = (src.Y + src.Height) / th;
+                // The texture goes after Begin: a change of draw mode starts a batch entry with the default texture.
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.SetTexture(Font.Texture.Id);
+                Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+                Rlgl.Normal3f(n.X, n.Y, n.Z);
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex2f(dst.X, dst.Y);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex2f(dst.X, y1);
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex2f(x1, dst.Y);
+                Rlgl.End();
+                Rlgl.SetTexture(0);
             }
             x += g.AdvanceX == 0 ? rec.Width * scale + spacing : g.AdvanceX * scale + spacing;
         }

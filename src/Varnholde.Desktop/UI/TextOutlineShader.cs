@@ -19,7 +19,30 @@ internal sealed class TextOutlineShader : IDisposable
     /// <summary>Outline width and bold smear in pixels per pixel of font size, and their smallest widths.</summary>
     public const float OutlinePerSize = 0.07f, BoldPerSize = 0.035f, MinOutlinePx = 1f, MinBoldPx = 0.6f;
 
+    // A glyph's normal carries its text's own widths. raylib makes normals unit length, so they are kept as
+    // ratios to z: outline and bold reach in atlas texels (x / z, y / z) on the sampling path, y > 0 for
+    // bold on the baked one.
     private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec3 fragStep;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragStep = vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The bake draws the atlas with raylib's own quad, whose normal is 0, 0, 1.
+    private const string BakeVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -38,17 +61,18 @@ internal sealed class TextOutlineShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
+        in vec3 fragStep;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 outlineColor;
-        uniform vec2 outlineStep;
-        uniform float boldStep;
         out vec4 finalColor;
         float cover(vec2 uv) { return texture(texture0, uv).a; }
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec2 b = vec2(boldStep, 0.0);
+            vec2 texel = 1.0 / vec2(textureSize(texture0, 0));
+            vec2 outlineStep = texel * (fragStep.x / fragStep.z);
+            vec2 b = vec2(texel.x * (fragStep.y / fragStep.z), 0.0);
             float fill = max(cover(uv), max(cover(uv - b * 0.5), cover(uv - b)));
             float line = 0.0;
             if (outlineColor.a > 0.0)
@@ -72,13 +96,14 @@ internal sealed class TextOutlineShader : IDisposable
     private const string BakedFragment = """
         #version 330
         in vec2 fragTexCoord;
+        in vec3 fragStep;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 outlineColor;
-        uniform float bold;
         out vec4 finalColor;
         void main()
         {
+            float bold = fragStep.y > 0.0 ? 1.0 : 0.0;
             vec4 t = texture(texture0, fragTexCoord);
             float fill = mix(t.a, t.g, bold) * fragColor.a;
             float line = mix(t.r, t.b, bold) * min(1.0, outlineColor.a * fragColor.a);
@@ -118,18 +143,15 @@ internal sealed class TextOutlineShader : IDisposable
         """;
 
     private readonly Shader _shader, _baked;
-    private readonly int _color, _step, _bold, _bakedColor, _bakedBold;
+    private readonly int _color, _bakedColor;
     private float _bakedScale = -1f;
 
     public TextOutlineShader()
     {
         _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         _color = Raylib.GetShaderLocation(_shader, "outlineColor");
-        _step = Raylib.GetShaderLocation(_shader, "outlineStep");
-        _bold = Raylib.GetShaderLocation(_shader, "boldStep");
         _baked = Raylib.LoadShaderFromMemory(Vertex, BakedFragment);
         _bakedColor = Raylib.GetShaderLocation(_baked, "outlineColor");
-        _bakedBold = Raylib.GetShaderLocation(_baked, "bold");
     }
 
     public bool IsValid => _shader.Id > 0 && Raylib.IsShaderValid(_shader);
@@ -146,7 +168,7 @@ internal sealed class TextOutlineShader : IDisposable
         baked = default;
         _bakedScale = -1f;
         if (!IsValid || _baked.Id == 0 || !Raylib.IsShaderValid(_baked)) return false;
-        Shader bake = Raylib.LoadShaderFromMemory(Vertex, BakeFragment);
+        Shader bake = Raylib.LoadShaderFromMemory(BakeVertex, BakeFragment);
         if (bake.Id == 0 || !Raylib.IsShaderValid(bake)) return false;
         RenderTexture2D target = Raylib.LoadRenderTexture(atlas.Width, atlas.Height);
         if (target.Id == 0)
@@ -181,23 +203,21 @@ internal sealed class TextOutlineShader : IDisposable
     /// <summary>
     /// Makes the next glyphs draw as one text whose glyphs are <paramref name="scale"/> screen pixels per atlas
     /// texel, with an outline <paramref name="outlinePx"/> wide (<paramref name="outline"/>'s alpha 0 for none)
-    /// and a bold smear of <paramref name="boldPx"/>. The outline's opacity is given as a multiple of the fill's
-    /// (<paramref name="outlineOverFill"/>), which the glyphs' vertex colour carries, so texts of one style
-    /// that fade apart still share their uniforms: raylib's batch then goes on through consecutive texts
-    /// and is drawn only when the style changes or <see cref="End"/> is called. Call <see cref="End"/>
-    /// before drawing anything else.
+    /// and a bold smear of <paramref name="boldPx"/>; returns the normal the glyphs' vertices must carry.
+    /// The widths ride on that normal and the outline's opacity is a multiple of the fill's
+    /// (<paramref name="outlineOverFill"/>), which the vertex colour carries, so texts of one outline colour
+    /// share their uniforms whatever their size and fade: raylib's batch then goes on through consecutive
+    /// texts and is drawn only when the outline colour or the path changes, or at <see cref="End"/>.
+    /// Call <see cref="End"/> before drawing anything else.
     /// </summary>
-    public void Use(Texture2D atlas, float scale, RColor outline, float outlineOverFill, float outlinePx, float boldPx)
+    public Vector3 Use(float scale, RColor outline, float outlineOverFill, float outlinePx, float boldPx)
     {
         bool outlined = outline.A > 0;
         var color = new Vector4(outline.R / 255f, outline.G / 255f, outline.B / 255f, outlined ? outlineOverFill : 0f);
         if (Baked && AtBakedReach(scale, outlined ? outlinePx : 0f, boldPx))
         {
-            var key = new Vector4(boldPx > 0f ? 1f : 0f, 0f, 0f, 0f);
-            if (!Switch(_baked, color, key)) return;
-            Raylib.SetShaderValue(_baked, _bakedColor, color, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(_baked, _bakedBold, key.X, ShaderUniformDataType.Float);
-            return;
+            if (Switch(_baked, color)) Raylib.SetShaderValue(_baked, _bakedColor, color, ShaderUniformDataType.Vec4);
+            return new Vector3(0f, boldPx > 0f ? 1f : 0f, 1f);
         }
         float outlineTexels = outlined ? outlinePx / scale : 0f, boldTexels = boldPx / scale;
         float reach = outlineTexels + boldTexels;
@@ -206,18 +226,15 @@ internal sealed class TextOutlineShader : IDisposable
             outlineTexels *= MaxReachTexels / reach;
             boldTexels *= MaxReachTexels / reach;
         }
-        var step = new Vector4(outlineTexels / atlas.Width, outlineTexels / atlas.Height, boldTexels / atlas.Width, 0f);
-        if (!Switch(_shader, color, step)) return;
-        Raylib.SetShaderValue(_shader, _color, color, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _step, new Vector2(step.X, step.Y), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _bold, step.Z, ShaderUniformDataType.Float);
+        if (Switch(_shader, color)) Raylib.SetShaderValue(_shader, _color, color, ShaderUniformDataType.Vec4);
+        return new Vector3(outlineTexels, boldTexels, 1f);
     }
 
-    // Whether the uniforms must be set: the shader or a value differs from what the batch so far was drawn with.
-    private bool Switch(Shader shader, Vector4 color, Vector4 rest)
+    // Whether the uniform must be set: the shader or the colour differs from what the batch so far was drawn with.
+    private bool Switch(Shader shader, Vector4 color)
     {
-        if (_active == shader.Id && _activeColor == color && _activeRest == rest) return false;
-        if (_active == shader.Id) Rlgl.DrawRenderBatchActive(); // the glyphs so far draw with the uniforms they were given
+        if (_active == shader.Id && _activeColor == color) return false;
+        if (_active == shader.Id) Rlgl.DrawRenderBatchActive(); // the glyphs so far draw with the colour they were given
         else
         {
             if (_active != 0) Raylib.EndShaderMode();
@@ -225,12 +242,11 @@ internal sealed class TextOutlineShader : IDisposable
         }
         _active = shader.Id;
         _activeColor = color;
-        _activeRest = rest;
         return true;
     }
 
     private uint _active;
-    private Vector4 _activeColor, _activeRest;
+    private Vector4 _activeColor;
 
     // A width off the per-size rule (a small text's minimum) needs the sampling path.
     private bool AtBakedReach(float scale, float outlinePx, float boldPx)

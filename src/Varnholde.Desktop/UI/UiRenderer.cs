@@ -511,8 +511,8 @@ public sealed class UiRenderer : IDisposable
             bool outlined = t.Outline && outline.A > 0;
             if ((outlined || bold > 0f || _outlineShader is { Baked: true }) && _outlineShader is { IsValid: true } shader)
             {
-                shader.Use(_font.Texture, size / _font.BaseSize, outlined ? outline : default, outlined ? t.OutlineColor.A / t.Color.A : 0f, o, bold);
-                _glyphs.Draw(line, pos, size, spacing, color);
+                Vector3 widths = shader.Use(size / _font.BaseSize, outlined ? outline : default, outlined ? t.OutlineColor.A / t.Color.A : 0f, o, bold);
+                _glyphs.Draw(line, pos, size, spacing, color, widths);
                 continue;
             }
             if (outlined)
