@@ -63,6 +63,33 @@ public class RoundPartDetailTests
         Assert.Equal(2, LevelSeen(cam, ball));
     }
 
+    [Fact]
+    public void Every_showcase_cylinder_keeps_the_cap_each_viewpoint_sees()
+    {
+        using World w = Showcase();
+        Engine.Camera cam = Engine.Camera.MainOf(w) ?? throw new InvalidOperationException("the showcase has a main camera");
+        Vec3[] viewpoints = [cam.Transform.Position, new(0f, 2f, 0f), new(-30f, 1f, 12f), new(8f, 40f, -25f), new(3f, 0.3f, 3f), new(0f, -5f, 0f)];
+        RenderList<ModelPart> parts = w.System<RenderRegistry>().Parts;
+        int cylinders = 0;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            ModelPart part = parts[i];
+            if (part.Shape != PrimitiveShape.Cylinder) continue;
+            cylinders++;
+            Transform t = part.Transform;
+            Vec3 axis = t.Rotation * Vec3.Up * MathF.Sign(t.LossyScale.Y);
+            Vec3 half = axis * (MathF.Abs(t.LossyScale.Y) * 0.5f);
+            foreach (Vec3 eye in viewpoints)
+            {
+                bool top = SceneRenderer.SeesTopCap(eye - t.Position, t.Rotation, t.LossyScale);
+                // A cap is seen from the outer side of its own plane.
+                if (Vec3.Dot(axis, eye - (t.Position + half)) > 1e-4f) Assert.True(top, $"{part.SceneObject.Name}: the top is seen from {eye} but not drawn");
+                if (Vec3.Dot(-axis, eye - (t.Position - half)) > 1e-4f) Assert.False(top, $"{part.SceneObject.Name}: the bottom is seen from {eye} but not drawn");
+            }
+        }
+        Assert.True(cylinders > 10, $"the showcase has its figures' cylinders ({cylinders})");
+    }
+
     [Theory]
     [InlineData(0f, 10f, -5f)]   // from above and behind, as the game's camera looks
     [InlineData(3f, 0f, 0f)]     // level with it

@@ -11,6 +11,7 @@ namespace Varnholde.Desktop.Rendering;
 /// levels of detail; the coarse ones are for parts a few pixels across, where facets cannot be told apart.
 /// A cube also comes as eight three-faced halves, one per side it can be seen from: a camera outside a box
 /// sees at most the three faces turned its way, and the other three would be set up only to be culled.
+/// Likewise a sphere comes as a half to be turned toward the camera, and a cylinder with one cap.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
@@ -22,6 +23,9 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// <summary>The sphere's "level" <see cref="SphereFacing"/> + l is the half of level l, pole up, to be turned toward the camera.</summary>
     public const int SphereFacing = Levels;
     private readonly Mesh[] _sphereHalves = new Mesh[Levels];
+    /// <summary>The cylinder's "level" <see cref="CylinderOneCap"/> + 2 l + t is level l with only its top (t = 1) or bottom cap.</summary>
+    public const int CylinderOneCap = Levels;
+    private readonly Mesh[] _cylinderOneCap = new Mesh[2 * Levels];
 
     public PrimitiveMeshes()
     {
@@ -34,6 +38,9 @@ internal sealed class PrimitiveMeshes : IDisposable
         // A few pixels across the shading cannot show rings: a six-sided dome.
         _sphereHalves[2] = Upload(Hemisphere(1, 6));
         Put(PrimitiveShape.Cylinder, Cylinder(10), Cylinder(6), Cylinder(5));
+        int[] cylinderSlices = [10, 6, 5];
+        for (int l = 0; l < Levels; l++)
+            for (int top = 0; top < 2; top++) _cylinderOneCap[2 * l + top] = Upload(Cylinder(cylinderSlices[l], top == 1 ? 1 : -1));
         Put(PrimitiveShape.Capsule, Capsule(2, 10), Capsule(1, 6), Capsule(1, 5));
         Put(PrimitiveShape.Cone, Cone(10), Cone(6), Cone(5));
         Put(PrimitiveShape.Plane, Plane(), Plane(), Plane());
@@ -49,7 +56,12 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// <summary>The mesh of a shape at a level of detail: 0 fine, 1 coarse, 2 coarsest; for a cube or sphere also a facing half.</summary>
     public Mesh this[PrimitiveShape shape, int lod]
         => lod < Levels ? _meshes[(int)shape * Levels + lod]
-            : shape == PrimitiveShape.Cube ? _cubeHalves[lod - CubeFacing] : _sphereHalves[lod - SphereFacing];
+            : shape switch
+            {
+                PrimitiveShape.Cube => _cubeHalves[lod - CubeFacing],
+                PrimitiveShape.Cylinder => _cylinderOneCap[lod - CylinderOneCap],
+                _ => _sphereHalves[lod - SphereFacing],
+            };
 
     /// <summary>
     /// The octant of a cube's half that holds every face a viewpoint can see, from the viewpoint in the
@@ -63,6 +75,7 @@ internal sealed class PrimitiveMeshes : IDisposable
         for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
         for (int i = 0; i < _cubeHalves.Length; i++) Raylib.UnloadMesh(_cubeHalves[i]);
         for (int i = 0; i < _sphereHalves.Length; i++) Raylib.UnloadMesh(_sphereHalves[i]);
+        for (int i = 0; i < _cylinderOneCap.Length; i++) Raylib.UnloadMesh(_cylinderOneCap[i]);
     }
 
     private sealed class Builder
@@ -204,12 +217,13 @@ internal sealed class PrimitiveMeshes : IDisposable
         return b;
     }
 
-    private static Builder Cylinder(int slices)
+    /// <summary>A cylinder with both caps, or (<paramref name="only"/> +1 or −1) only the top or bottom one: a camera sees at most one.</summary>
+    private static Builder Cylinder(int slices, int only = 0)
     {
         var b = new Builder();
         Lathe(b, [(0.5f, -0.5f, 1f, 0f, 0f), (0.5f, 0.5f, 1f, 0f, 1f)], slices);
-        Cap(b, 0.5f, 1f, slices);
-        Cap(b, -0.5f, -1f, slices);
+        if (only >= 0) Cap(b, 0.5f, 1f, slices);
+        if (only <= 0) Cap(b, -0.5f, -1f, slices);
         return b;
     }
 

@@ -287,7 +287,9 @@ public sealed class SceneRenderer : IDisposable
             float across = radius * pixelsPerUnit / MathF.Max(v.Z, near);
             if (across < SkipBelowPixels && !blended) { Histogram?.Skipped(); continue; }
             int lod = part.Shape == PrimitiveShape.Cube ? PrimitiveMeshes.CubeFacing + CubeOctant(camPos - pos, rotation, scale)
-                : LevelOf(PixelsOnScreen(extent, v.Z, near, pixelsPerUnit)) + (facing ? PrimitiveMeshes.SphereFacing : 0);
+                : LevelOf(PixelsOnScreen(extent, v.Z, near, pixelsPerUnit));
+            if (facing) lod += PrimitiveMeshes.SphereFacing;
+            else if (part.Shape == PrimitiveShape.Cylinder) lod = PrimitiveMeshes.CylinderOneCap + 2 * lod + (SeesTopCap(camPos - pos, rotation, scale) ? 1 : 0);
             Batch batch = BatchOf(part.Shape, lod, material);
             Histogram?.Add(part.Shape, part.Shape == PrimitiveShape.Cube ? Math.Min(lod, PrimitiveMeshes.CubeFacing) : lod, across, _meshes[part.Shape, lod].TriangleCount);
             parts++;
@@ -339,6 +341,12 @@ public sealed class SceneRenderer : IDisposable
             k * vx * vz * size, vx * size, (1f - k * vx * vx) * size, -position.Z,
             0f, 0f, 0f, 1f);
     }
+
+    /// <summary>
+    /// Whether a cylinder's top cap (its local +y end) is the one that can face <paramref name="toCamera"/> (camera
+    /// minus centre, world): a camera on the top's side of the middle can never see the bottom, and the other way round.
+    /// </summary>
+    public static bool SeesTopCap(Vec3 toCamera, Quat rotation, Vec3 scale) => (rotation.Inverse * toCamera).Y * scale.Y > 0f;
 
     /// <summary>The octant of the cube half that shows every face of a cube seen from <paramref name="toCamera"/> (camera minus centre, world).</summary>
     public static int CubeOctant(Vec3 toCamera, Quat rotation, Vec3 scale)

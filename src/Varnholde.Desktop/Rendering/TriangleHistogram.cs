@@ -12,7 +12,7 @@ public sealed class TriangleHistogram
 {
     /// <summary>Upper bounds of the size buckets, in pixels across; the last bucket is open.</summary>
     public static readonly float[] Buckets = [2.5f, 6f, 12f, 24f, 48f, 96f, 192f];
-    private const int Lods = 6; // fine, coarse, coarsest; a cube's facing half is 3, a sphere's halves 3-5
+    private const int Lods = 9; // the renderer's mesh level: fine, coarse, coarsest, then each shape's own facing variants
     private readonly long[,] _partsByShape = new long[6, Lods];
     private readonly long[,] _trisByShape = new long[6, Lods];
     private readonly long[,] _partsBySize = new long[6, Buckets.Length + 1];
@@ -43,14 +43,15 @@ public sealed class TriangleHistogram
         for (int s = 0; s < 6; s++)
         {
             sb.Append('\n').Append(inv, $"  {(PrimitiveShape)s,-8}");
-            for (int l = 0; l < Lods; l++) sb.Append(inv, $" lod{l}={_partsByShape[s, l] / n}/{_trisByShape[s, l] / n}");
+            for (int l = 0; l < Lods; l++)
+                if (_partsByShape[s, l] > 0) sb.Append(inv, $" lod{l}={_partsByShape[s, l] / n}/{_trisByShape[s, l] / n}");
         }
         sb.Append('\n').Append("render triangles per frame, by shape and pixels across (parts/triangles):");
         for (int s = 0; s < 6; s++)
         {
             sb.Append('\n').Append(inv, $"  {(PrimitiveShape)s,-8}");
             for (int b = 0; b <= Buckets.Length; b++)
-                sb.Append(inv, $" {(b < Buckets.Length ? "<" + Buckets[b] : ">=" + Buckets[^1])}={_partsBySize[s, b] / n}/{_trisBySize[s, b] / n}");
+                if (_partsBySize[s, b] > 0) sb.Append(inv, $" {(b < Buckets.Length ? "<" + Buckets[b] : ">=" + Buckets[^1])}={_partsBySize[s, b] / n}/{_trisBySize[s, b] / n}");
         }
         return sb.ToString();
     }
