@@ -32,7 +32,14 @@ public class ShutdownSignalTests
             await Task.Delay(300);
             Assert.False(File.Exists(Path.Combine(data, "settings.json")));
 
-            using (Process kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) await kill.WaitForExitAsync();
+            await Signal(game, signal);
+            if (signal == "HUP" && IgnoredHere(1))
+            {
+                // Started under nohup, the game keeps the hang-up ignored as nohup asks; it still ends on TERM.
+                await Task.Delay(500);
+                Assert.False(game.HasExited);
+                await Signal(game, "TERM");
+            }
 
             await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
             Assert.Equal(0, game.ExitCode);
@@ -44,5 +51,22 @@ public class ShutdownSignalTests
             if (!game.HasExited) game.Kill(true);
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    private static async Task Signal(Process game, string signal)
+    {
+        using Process kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        await kill.WaitForExitAsync();
+    }
+
+    /// <summary>Whether this process ignores the signal (its children start ignoring it too), as far as /proc tells.</summary>
+    private static bool IgnoredHere(int signalNumber)
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status)) return false;
+        string? line = File.ReadLines(status).FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null
+            && ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out ulong mask)
+            && (mask & (1UL << (signalNumber - 1))) != 0;
     }
 }
