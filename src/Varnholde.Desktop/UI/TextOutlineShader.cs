@@ -58,7 +58,8 @@ internal sealed class TextOutlineShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    // What both drawing fragment shaders share: their inputs and the fill laid over its outline.
+    private const string DrawHeader = """
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragStep;
@@ -66,6 +67,15 @@ internal sealed class TextOutlineShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 outlineColor;
         out vec4 finalColor;
+        vec4 fillOverLine(float fill, float line)
+        {
+            float alpha = fill + line * (1.0 - fill);
+            return vec4((fragColor.rgb * fill + outlineColor.rgb * line * (1.0 - fill)) / max(alpha, 1e-6), alpha);
+        }
+
+        """;
+
+    private const string Fragment = DrawHeader + """
         float cover(vec2 uv) { return texture(texture0, uv).a; }
         void main()
         {
@@ -86,30 +96,21 @@ internal sealed class TextOutlineShader : IDisposable
             }
             fill *= fragColor.a;
             line *= min(1.0, outlineColor.a * fragColor.a);
-            float alpha = fill + line * (1.0 - fill);
-            if (alpha <= 0.0) discard;
-            finalColor = vec4((fragColor.rgb * fill + outlineColor.rgb * line * (1.0 - fill)) / alpha, alpha);
+            finalColor = fillOverLine(fill, line);
+            if (finalColor.a <= 0.0) discard;
         }
         """;
 
     // Reads what Bake wrote: r outline, g bold fill, b bold outline, a the glyph.
-    private const string BakedFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec3 fragStep;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 outlineColor;
-        out vec4 finalColor;
+    private const string BakedFragment = DrawHeader + """
         void main()
         {
             float bold = fragStep.y > 0.0 ? 1.0 : 0.0;
             vec4 t = texture(texture0, fragTexCoord);
             float fill = mix(t.a, t.g, bold) * fragColor.a;
             float line = mix(t.r, t.b, bold) * min(1.0, outlineColor.a * fragColor.a);
-            float alpha = fill + line * (1.0 - fill);
-            if (alpha <= 0.0) discard;
-            finalColor = vec4((fragColor.rgb * fill + outlineColor.rgb * line * (1.0 - fill)) / alpha, alpha);
+            finalColor = fillOverLine(fill, line);
+            if (finalColor.a <= 0.0) discard;
         }
         """;
 
