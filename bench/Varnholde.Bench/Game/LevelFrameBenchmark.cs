@@ -13,8 +13,14 @@ public class LevelFrameBenchmark
 {
     private World _world = null!;
 
-    [Params(250, 500, 1000, 2000, 4000, 10000)]
+    [ParamsSource(nameof(Crowds))]
     public int Enemies { get; set; }
+
+    /// <summary>The crowd sizes measured: 250 … 10,000, or those listed in VARNHOLDE_BENCH_ENEMIES ("500,2000").</summary>
+    public static IEnumerable<int> Crowds =>
+        Environment.GetEnvironmentVariable("VARNHOLDE_BENCH_ENEMIES") is { Length: > 0 } list
+            ? list.Split(',').Select(s => int.Parse(s, System.Globalization.CultureInfo.InvariantCulture))
+            : [250, 500, 1000, 2000, 4000, 10000];
 
     [GlobalSetup]
     public void Setup()

@@ -36,20 +36,29 @@ public sealed class GameObjectPool : BaseMonoManger<GameObjectPool>
                 _gamePools[name] = list = new List<SceneObject>();
             if (list.Count == 0)
             {
-                // An empty kind doubles (in steps of ten): a crowd that keeps growing reaches its busiest
-                // moment in a few growths, and steady play after it makes no more clones.
-                int made = _made.GetValueOrDefault(name);
-                int wanted = made + Math.Max(GrowStep, made);
-                do AddPoolGameObject(name);
-                while (list.Count > 0 && _made.GetValueOrDefault(name) < wanted);
+                Grow(name, list);
                 if (list.Count == 0)
                     throw new InvalidOperationException($"对象[{name}]为空");
             }
             SceneObject go = list[0];
             list.RemoveAt(0);
             _free.Remove(go);
-            if (!go.IsDestroyed) return go;
+            if (go.IsDestroyed) continue;
+            // A kind grows before it runs dry, while a quarter is still free: the busiest moments come and go
+            // around a level, and one just past the size would otherwise grow it long after play settled.
+            if (list.Count * 4 < _made.GetValueOrDefault(name)) Grow(name, list);
+            return go;
         }
+    }
+
+    // Doubles the kind (in steps of ten): a crowd that keeps growing reaches its busiest moment in a few
+    // growths, and steady play after it makes no more clones.
+    private void Grow(PoolGameType name, List<SceneObject> list)
+    {
+        int made = _made.GetValueOrDefault(name);
+        int wanted = made + Math.Max(GrowStep, made);
+        do AddPoolGameObject(name);
+        while (list.Count > 0 && _made.GetValueOrDefault(name) < wanted);
     }
 
     /// <summary>Gives a clone back: listed at the end (once) when the kind has a list; always deactivated.</summary>

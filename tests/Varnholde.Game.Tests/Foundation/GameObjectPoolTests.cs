@@ -7,7 +7,7 @@ namespace Varnholde.Game.Tests;
 public class GameObjectPoolTests
 {
     [Fact]
-    public void Grows_by_ten_then_doubles_and_hands_out_inactive_children_of_the_pool()
+    public void Grows_by_ten_then_doubles_before_a_quarter_is_left_and_hands_out_inactive_children_of_the_pool()
     {
         using var g = new GameWorld();
         GameObjectPool pool = GameObjectPool.Instance;
@@ -18,17 +18,24 @@ public class GameObjectPoolTests
         Assert.Same(pool.Transform, first.Transform.Parent);
         Assert.Equal(10, pool.Transform.ChildCount);
 
-        for (int i = 0; i < 10; i++) pool.GetGameObjectInPool(PoolGameType.DROP);
-        Assert.Equal(9, pool.FreeCount(PoolGameType.DROP));
-        Assert.Equal(20, pool.Transform.ChildCount);
+        // (lent after the take, clones made, free): the kind grows at the take that leaves less than a quarter free.
+        (int Lent, int Made, int Free)[] steps =
+        [
+            (7, 10, 3), (8, 20, 12), (15, 20, 5), (16, 40, 24), (30, 40, 10), (31, 80, 49),
+        ];
+        int lent = 1;
+        foreach (var (wantLent, made, free) in steps)
+        {
+            while (lent < wantLent) { pool.GetGameObjectInPool(PoolGameType.DROP); lent++; }
+            Assert.Equal((made, free), (pool.Transform.ChildCount, pool.FreeCount(PoolGameType.DROP)));
+        }
 
-        // Given back, a clone is lent again before the kind grows; an empty kind of 20 grows by 20.
+        // Given back, a clone is lent again once the free ones before it are.
         pool.AddPoolGameObject(PoolGameType.DROP, first);
-        for (int i = 0; i < 10; i++) pool.GetGameObjectInPool(PoolGameType.DROP);
-        Assert.Equal(20, pool.Transform.ChildCount);
-        pool.GetGameObjectInPool(PoolGameType.DROP);
-        Assert.Equal(19, pool.FreeCount(PoolGameType.DROP));
-        Assert.Equal(40, pool.Transform.ChildCount);
+        Assert.Same(first, pool.FreeList(PoolGameType.DROP)[^1]);
+        for (int i = 0; i < 49; i++) Assert.NotSame(first, pool.GetGameObjectInPool(PoolGameType.DROP));
+        Assert.Same(first, pool.GetGameObjectInPool(PoolGameType.DROP));
+        Assert.Equal(160, pool.Transform.ChildCount);
     }
 
     [Fact]
@@ -59,9 +66,11 @@ public class GameObjectPoolTests
         GameObjectPool pool = GameObjectPool.Instance;
 
         var handed = new HashSet<SceneObject>();
-        for (int i = 0; i < 10; i++) Assert.True(handed.Add(pool.GetGameObjectInPool(PoolGameType.BOOMEREXPORE)));
-        Assert.Equal(10, pool.Transform.ChildCount);
-        Assert.Equal(0, pool.FreeCount(PoolGameType.BOOMEREXPORE));
+        for (int i = 0; i < 12; i++) Assert.True(handed.Add(pool.GetGameObjectInPool(PoolGameType.BOOMEREXPORE)));
+        Assert.Equal(20, pool.Transform.ChildCount);
+        Assert.Equal(8, pool.FreeCount(PoolGameType.BOOMEREXPORE));
+        Assert.Equal(8, pool.FreeList(PoolGameType.BOOMEREXPORE).Distinct().Count());
+        Assert.DoesNotContain(pool.FreeList(PoolGameType.BOOMEREXPORE), handed.Contains);
     }
 
     [Fact]

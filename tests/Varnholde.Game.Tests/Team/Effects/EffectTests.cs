@@ -78,7 +78,7 @@ public class EffectTests
         Assert.Same(splat, pool.FreeList(PoolGameType.BLOOD_BRUSH_GROUND)[^1]);
         Assert.Equal(0f, show.bloodMaterial.Color.A, 3);
 
-        while (pool.FreeCount(PoolGameType.BLOOD_BRUSH_GROUND) > 1) pool.GetGameObjectInPool(PoolGameType.BLOOD_BRUSH_GROUND);
+        while (!ReferenceEquals(pool.FreeList(PoolGameType.BLOOD_BRUSH_GROUND)[0], splat)) pool.GetGameObjectInPool(PoolGameType.BLOOD_BRUSH_GROUND);
         Assert.Same(splat, pool.GetGameObjectInPool(PoolGameType.BLOOD_BRUSH_GROUND));
         splat.SetActive(true);
         g.W.StepSeconds(show.showTwingTime / 3f);
