@@ -24,10 +24,12 @@ public sealed class UiRenderer : IDisposable
 
     private readonly string _fontPath;
     private readonly Dictionary<string, Texture2D> _sprites = new();
+    private readonly Dictionary<string, Texture2D> _magnified = new();
     private readonly Dictionary<string, ClearInterior?> _clear = new();
     private readonly Dictionary<(string Text, int Size, int Width), List<string>> _wrapCache = new();
     private Texture2D _white;
     private GuideMaskShader? _mask;
+    private FlatFillShader? _flat;
     private Font _font;
     private FontGlyphs _glyphs = null!;
     private TextOutlineShader? _outlineShader;
@@ -97,6 +99,7 @@ public sealed class UiRenderer : IDisposable
         _font = Raylib.GetFontDefault();
         _glyphs = new FontGlyphs(_font);
         _outlineShader = new TextOutlineShader();
+        _flat = new FlatFillShader();
     }
 
     // ---- world-space canvases ----
@@ -163,7 +166,6 @@ public sealed class UiRenderer : IDisposable
         if (fill <= 0f) return;
         SpriteImage? sprite = SpriteLibrary.Get(im.Sprite);
         if (sprite is null && im.CornerRadius > 0f) sprite = SpriteLibrary.Get("rounded");
-        Texture2D? tex = sprite is null ? null : Texture(sprite);
 
         if (sprite is not null && im.PreserveAspect)
         {
@@ -172,9 +174,12 @@ public sealed class UiRenderer : IDisposable
             rect = new RRect(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
         }
 
-        // Turned images (off-screen arrows, the guide's pointer) spin about their pivot.
         float angle = Mathf.DeltaAngle(0f, r.Transform.EulerAngles.Z);
-        if (MathF.Abs(angle) > 0.01f && fill >= 1f && (sprite is null || sprite.Border == 0))
+        bool turned = MathF.Abs(angle) > 0.01f;
+        Texture2D? tex = sprite is null ? null : turned || sprite.Border > 0 || !Magnified(sprite, rect) ? Texture(sprite) : MagnifiedTexture(sprite);
+
+        // Turned images (off-screen arrows, the guide's pointer) spin about their pivot.
+        if (turned && fill >= 1f && (sprite is null || sprite.Border == 0))
         {
             var origin = new Vector2(rect.Width * r.Pivot.X, rect.Height * (1f - r.Pivot.Y));
             var dest = new RRect(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
@@ -207,7 +212,11 @@ public sealed class UiRenderer : IDisposable
             clipped = true;
         }
 
-        if (tex is null) Raylib.DrawRectangleRec(rect, tint);
+        if (tex is null)
+        {
+            if (!clipped && IsLarge(rect)) FlatFill([new Vector4(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height)], tint);
+            else Raylib.DrawRectangleRec(rect, tint);
+        }
         else if (sprite!.Border > 0)
         {
             float radius = im.CornerRadius > 0f ? im.CornerRadius : 14f;
@@ -227,9 +236,26 @@ public sealed class UiRenderer : IDisposable
     // Only pictures that cover a good part of the window and are magnified (the vignette) are worth the bands.
     private ClearInterior? ClearMiddle(SpriteImage sprite, RRect rect)
     {
-        if (rect.Width < sprite.Width || rect.Height < sprite.Height || rect.Width * rect.Height * 16f < _height * (float)_height) return null;
+        if (rect.Width < sprite.Width || rect.Height < sprite.Height || !IsLarge(rect)) return null;
         if (!_clear.TryGetValue(sprite.Name, out ClearInterior? clear)) _clear[sprite.Name] = clear = ClearInterior.Of(sprite);
         return clear;
+    }
+
+    private bool IsLarge(RRect rect) => rect.Width * rect.Height * 16f >= _height * (float)_height;
+
+    /// <summary>
+    /// Whether a picture drawn upright over <paramref name="rect"/> is stretched on both axes, with a margin, so
+    /// every pixel reads the full-size level: then a texture without smaller levels shows the same.
+    /// </summary>
+    private static bool Magnified(SpriteImage sprite, RRect rect) => rect.Width >= 1.5f * sprite.Width && rect.Height >= 1.5f * sprite.Height;
+
+    /// <summary>Rectangles (left, top, right, bottom) in one colour, drawn without a texture read.</summary>
+    private void FlatFill(ReadOnlySpan<Vector4> rects, RColor tint)
+    {
+        bool flat = _flat is { IsValid: true };
+        if (flat) Raylib.BeginShaderMode(_flat!.Shader);
+        foreach (Vector4 e in rects) Quad(_white, e, new Vector4(0f, 0f, 1f, 1f), tint);
+        if (flat) Raylib.EndShaderMode();
     }
 
     private static bool IsHoleMask(EMaterial m) => m.HasProperty("_Slider") || m.HasProperty("_SliderX");
@@ -263,7 +289,7 @@ public sealed class UiRenderer : IDisposable
         Span<Vector4> plain = stackalloc Vector4[4];
         var outer = new Vector4(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
         int n = MaskPieces.Split(outer, MaskPieces.HoleBox(center, circle, radius, half, soft, _height), plain, out Vector4 shaded);
-        for (int i = 0; i < n; i++) Quad(_white, plain[i], new Vector4(0f, 0f, 1f, 1f), tint);
+        FlatFill(plain[..n], tint);
         if (shaded.Z <= shaded.X) return;
         _mask.Set(center, circle, radius, half, soft);
         Raylib.BeginShaderMode(_mask.Shader);
@@ -357,18 +383,35 @@ public sealed class UiRenderer : IDisposable
     private Texture2D Texture(SpriteImage s)
     {
         if (_sprites.TryGetValue(s.Name, out Texture2D t)) return t;
-        unsafe
-        {
-            fixed (byte* data = s.Rgba)
-            {
-                var img = new Raylib_cs.Image { Data = data, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                t = Raylib.LoadTextureFromImage(img);
-            }
-        }
+        t = Load(s);
         Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         _sprites[s.Name] = t;
+        return t;
+    }
+
+    /// <summary>
+    /// The sprite for magnified drawing only: the same full-size texels, bilinear, with no smaller levels. A
+    /// mipmapped texture reads the same there, but a software rasteriser works out the level at every pixel.
+    /// </summary>
+    private Texture2D MagnifiedTexture(SpriteImage s)
+    {
+        if (_magnified.TryGetValue(s.Name, out Texture2D t)) return t;
+        t = Load(s);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        _magnified[s.Name] = t;
+        return t;
+    }
+
+    private static unsafe Texture2D Load(SpriteImage s)
+    {
+        Texture2D t;
+        fixed (byte* data = s.Rgba)
+        {
+            var img = new Raylib_cs.Image { Data = data, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         return t;
     }
 
@@ -553,6 +596,10 @@ public sealed class UiRenderer : IDisposable
         if (!_ready) return;
         foreach (Texture2D t in _sprites.Values) Raylib.UnloadTexture(t);
         _sprites.Clear();
+        foreach (Texture2D t in _magnified.Values) Raylib.UnloadTexture(t);
+        _magnified.Clear();
+        _flat?.Dispose();
+        _flat = null;
         Raylib.UnloadTexture(_white);
         _mask?.Dispose();
         _mask = null;
