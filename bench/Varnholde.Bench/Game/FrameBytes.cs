@@ -18,7 +18,7 @@ public static class FrameBytes
         ScriptedHostActivity.Install(world);
         GameContent.Register(world);
         CrowdStage.Build(world, enemies);
-        world.StepFrames(300);
+        world.StepFrames(LevelFrameBenchmark.SteadyFrames);
         LevelFrameBenchmark.FillSoundRecord(world);
         using var samples = new AllocationSamples();
         long total = 0;

@@ -29,10 +29,18 @@ public class LevelFrameBenchmark
         ScriptedHostActivity.Install(_world);
         GameContent.Register(_world);
         RogueLikeCtrl ctrl = CrowdStage.Build(_world, Enemies);
-        _world.StepFrames(300); // the crowd closes in
+        _world.StepFrames(SteadyFrames);
         FillSoundRecord(_world);
         if (ctrl._enemyList.Count < Enemies) throw new InvalidOperationException($"{ctrl._enemyList.Count} enemies live, wanted {Enemies}");
     }
+
+    /// <summary>
+    /// Frames played before measuring: the crowd closes in (300 frames), and two minutes of the fight take the
+    /// pools, the recycled effects and the physics tables past their busiest moments so far (the shot sparks'
+    /// last new peak came about 6,000 frames in, the contact table's 11,000 at 250 enemies). The measured
+    /// frames are the long fight's, which makes nothing new until a moment busier than any before.
+    /// </summary>
+    public const int SteadyFrames = 7200;
 
     /// <summary>
     /// A long run's sound record is full and rebuilds its oldest entry as each new one; a short one is

@@ -126,7 +126,7 @@ public sealed class PhysicsWorld : WorldSystem
         if (b._index >= 0) return;
         b._index = _bodies.Count;
         _bodies.Add(b);
-        _bodyVersion++;
+        ForgetBodies(b.Transform);
     }
 
     internal void Unregister(PhysicsBody b)
@@ -139,7 +139,31 @@ public sealed class PhysicsWorld : WorldSystem
         moved._index = i;
         _bodies.RemoveAt(last);
         b._index = -1;
-        _bodyVersion++;
+        if (b._owner is not null) ForgetBodies(b.Transform);
+    }
+
+    // A body moves the volumes on its object and below it: only theirs are looked up again (shots come and
+    // go every frame; a crowd's volumes, under no body, keep theirs).
+    private static void ForgetBodies(Transform t)
+    {
+        List<Component> comps = t.SceneObject._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Volume v) v._bodyVersion = -1;
+        for (int i = 0; i < t._children.Count; i++) ForgetBodies(t._children[i]);
+    }
+
+    /// <summary>An object changed parents: every volume looks for its body again.</summary>
+    internal void HierarchyChanged() => _bodyVersion++;
+
+    /// <summary>The registered volume at <paramref name="index"/> (0 … <see cref="VolumeCount"/> − 1), in the step's order.</summary>
+    public Volume VolumeAt(int index) => _volumes[index];
+
+    /// <summary>The body that carries the volume, as the step sees it: the nearest live one on its object or above it.</summary>
+    public PhysicsBody? BodyOf(Volume v)
+    {
+        if (v._serial == 0) return FindBody(v);
+        if (v._bodyVersion != _bodyVersion) { v._body = FindBody(v); v._bodyVersion = _bodyVersion; }
+        return v._body;
     }
 
     private static PhysicsBody? FindBody(Volume v)
@@ -209,7 +233,7 @@ public sealed class PhysicsWorld : WorldSystem
         for (int i = 0; i < n; i++)
         {
             Volume v = _volumes[i];
-            if (v._bodyVersion != _bodyVersion) { v._body = FindBody(v); v._bodyVersion = _bodyVersion; }
+            BodyOf(v);
             v._shape = v.BuildShape();
             _bounds[i] = v._bounds = v._shape.Bounds();
             _passive[i] = !v.IsTrigger && v._body is null;

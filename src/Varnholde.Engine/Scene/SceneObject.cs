@@ -296,6 +296,7 @@ public sealed class SceneObject
 
     internal void AttachedTo(Transform? parent)
     {
+        if (World.HasSystem<PhysicsWorld>()) World.System<PhysicsWorld>().HierarchyChanged();
         if (parent is null)
         {
             if (IsTemplate) return;

@@ -32,8 +32,12 @@ public static class MarkerContent
         SceneObject chest = Template(root, Kinds[0], camera), boss = Template(root, Kinds[1], camera), magnet = Template(root, Kinds[2], camera);
         List<UIRect> topHud = TopHud(hud);
         foreach (SceneObject t in new[] { chest, boss, magnet }) t.GetComponent<UIArrow>()!.keepBelow = topHud;
+        int chests = 0;
         foreach (SceneObject point in chestPoints)
-            if (point.Transform.ChildCount > 0) Carry(point.Transform.GetChild(0).SceneObject, chest);
+            if (point.Transform.ChildCount > 0) { Carry(point.Transform.GetChild(0).SceneObject, chest); chests++; }
+        // Every chest may stand unopened at once: their markers are made now and set aside (a recycling
+        // template's destroyed clones), so a chest shown in the fight rebuilds one instead of making one.
+        for (int i = 0; i < chests; i++) SceneObject.Destroy(SceneObject.Clone(chest, root.Transform));
         if (ctrl.suanYeEnemyBoss is { } b) Carry(b, boss);
         if (dropTemplate?.Transform.Find(DropType.magnet.ToString()) is { } m) Carry(m.SceneObject, magnet);
     }

@@ -21,8 +21,8 @@ public sealed class GameObjectPool : BaseMonoManger<GameObjectPool>
     // Every clone made of each kind, lent or waiting.
     private readonly Dictionary<PoolGameType, List<SceneObject>> _clones = new();
 
-    /// <summary>Every clone the pool has made of the kind, lent out or waiting, in the order they were made.</summary>
-    public IReadOnlyList<SceneObject> ClonesOf(PoolGameType name) => _clones.TryGetValue(name, out List<SceneObject>? all) ? all : [];
+    /// <summary>Every clone the pool has made of the kind, lent out or waiting, in the order they were made (a kind never made: the shared empty array, as an empty list literal would be a new object).</summary>
+    public IReadOnlyList<SceneObject> ClonesOf(PoolGameType name) => _clones.TryGetValue(name, out List<SceneObject>? all) ? all : Array.Empty<SceneObject>();
 
     // Lives in its scene: no base registration.
     protected override void OnCreate() { }
@@ -104,5 +104,5 @@ public sealed class GameObjectPool : BaseMonoManger<GameObjectPool>
     public int FreeCount(PoolGameType name) => _gamePools.TryGetValue(name, out List<SceneObject>? l) ? l.Count : 0;
 
     /// <summary>The free clones of the kind in hand-out order.</summary>
-    public IReadOnlyList<SceneObject> FreeList(PoolGameType name) => _gamePools.TryGetValue(name, out List<SceneObject>? l) ? l : [];
+    public IReadOnlyList<SceneObject> FreeList(PoolGameType name) => _gamePools.TryGetValue(name, out List<SceneObject>? l) ? l : Array.Empty<SceneObject>();
 }

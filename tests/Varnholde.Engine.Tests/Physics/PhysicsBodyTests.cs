@@ -93,4 +93,44 @@ public class PhysicsBodyTests
         Assert.Same(body, turret.GetComponent<SphereVolume>()!.AttachedBody);
         Assert.InRange(turret.Transform.Position.X, 0.199f, 0.201f);
     }
+
+    [Fact]
+    public void A_volume_finds_the_body_above_it_as_bodies_come_and_go_and_objects_change_parents()
+    {
+        using var w = new World(1);
+        PhysicsWorld physics = w.System<PhysicsWorld>();
+        var cart = new SceneObject("Cart");
+        var wheel = new SceneObject("Wheel", cart);
+        SphereVolume rim = wheel.AddComponent<SphereVolume>();
+        SphereVolume loose = Sphere("Loose", new Vec3(5f, 0f, 0f), 0.5f);
+        PhysicsBody looseBody = Body(loose);
+        w.Step(Step);
+        Assert.Null(physics.BodyOf(rim));
+
+        // A body on the parent carries the child's volume; a body elsewhere changes nothing for it.
+        PhysicsBody cartBody = cart.AddComponent<PhysicsBody>();
+        w.Step(Step);
+        Assert.Same(cartBody, physics.BodyOf(rim));
+        var other = new SceneObject("Other");
+        PhysicsBody otherBody = other.AddComponent<PhysicsBody>();
+        w.Step(Step);
+        Assert.Same(cartBody, physics.BodyOf(rim));
+
+        // Its own body is nearer; switched off, the parent's carries it again.
+        PhysicsBody wheelBody = wheel.AddComponent<PhysicsBody>();
+        w.Step(Step);
+        Assert.Same(wheelBody, physics.BodyOf(rim));
+        wheelBody.Enabled = false;
+        Assert.Same(cartBody, physics.BodyOf(rim));
+
+        // Moved under another object, the volume is that object's.
+        wheel.Transform.SetParent(other.Transform);
+        Assert.Same(otherBody, physics.BodyOf(rim));
+        SceneObject.Destroy(otherBody);
+        w.Step(Step);
+        Assert.Same(looseBody, physics.BodyOf(loose));
+        Assert.Null(physics.BodyOf(rim));
+        loose.Transform.SetParent(cart.Transform);
+        Assert.Same(looseBody, physics.BodyOf(loose));
+    }
 }

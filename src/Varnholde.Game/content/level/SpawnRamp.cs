@@ -97,7 +97,8 @@ public sealed class SpawnRamp : Behaviour
         int tick = Mathf.RoundToInt(Along(cloud, seconds));
         // Every cloud is the pool's: its list of them spares a walk of the whole scene (a 10 ms frame at 2,000 enemies).
         if (!GameObjectPool.HasInstance) return;
-        foreach (SceneObject cloud in GameObjectPool.Instance.ClonesOf(PoolGameType.BOOMEREXPORE))
-            if (!cloud.IsDestroyed && cloud.GetComponent<BoomDuCtrl>() is { } c) c.atkDamage = tick;
+        IReadOnlyList<SceneObject> clouds = GameObjectPool.Instance.ClonesOf(PoolGameType.BOOMEREXPORE);
+        for (int i = 0; i < clouds.Count; i++) // by index: an enumerator through the interface is a new object
+            if (!clouds[i].IsDestroyed && clouds[i].GetComponent<BoomDuCtrl>() is { } c) c.atkDamage = tick;
     }
 }

@@ -20,13 +20,8 @@ public sealed class LightingCtrl : Behaviour
     protected override void OnTriggerEnter(Volume other)
     {
         if (other.SceneObject.CompareTag(Tags.Enemy) || other.SceneObject.CompareTag(Tags.Car))
-            other.SceneObject.SendMessage(ISFootFit.BeAttackMessage, DamageBox());
+            other.SceneObject.SendMessage(ISFootFit.BeAttackMessage, BoxedDamage.Of(diamage));
     }
-
-    // The damage goes out as a message argument; one box per value instead of one per enemy struck.
-    [NonCloned] private object? _damageBox;
-
-    private object DamageBox() => _damageBox is int v && v == diamage ? _damageBox : _damageBox = diamage;
 
     public void InitExcitTrigger()
     {
