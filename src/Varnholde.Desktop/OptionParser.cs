@@ -32,7 +32,7 @@ public static class OptionParser
           --no-ads                skip the advertisement stand-ins
           --lang zh|en            language of the game's texts (default: the saved choice, else the system's)
           --bench-render SCENE    time N frames (needs --frames N) of a fixed view: showcase, level,
-                                  or minimal[:TRIANGLES] (plain raylib); showcase:Q and level:Q draw
+                                  or minimal[:TRIANGLES[/DRAWS]] (plain raylib); showcase:Q and level:Q draw
                                   at quality level Q (0..5); prints the phases and fps (--screenshot: the last frame)
           --max-fps N             cap the frame rate at N (1..1000), to try slow machines
           --replay FILE           play a recorded run (.vrp) back: in the window (Space pause, 1/2/4 speed,
@@ -168,7 +168,7 @@ public static class OptionParser
                 case "--bench-render":
                     if (!Rendering.RenderBenchmark.IsValid(value))
                     {
-                        error = $"option --bench-render needs one of {string.Join(", ", Rendering.RenderBenchmark.Scenes)} (minimal may add :TRIANGLES, showcase and level :QUALITY), not '{value}'";
+                        error = $"option --bench-render needs one of {string.Join(", ", Rendering.RenderBenchmark.Scenes)} (minimal may add :TRIANGLES or :TRIANGLES/DRAWS, showcase and level :QUALITY), not '{value}'";
                         return false;
                     }
                     options.BenchRender = value;

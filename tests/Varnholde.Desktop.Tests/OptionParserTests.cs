@@ -89,6 +89,10 @@ public class OptionParserTests
     [InlineData("--bench-render town --frames 9", "needs one of showcase, level, minimal")]
     [InlineData("--bench-render minimal:0 --frames 9", "not 'minimal:0'")]
     [InlineData("--bench-render minimal:-5 --frames 9", "not 'minimal:-5'")]
+    [InlineData("--bench-render minimal:67000/0 --frames 9", "not 'minimal:67000/0'")]
+    [InlineData("--bench-render minimal:67000/ --frames 9", "not 'minimal:67000/'")]
+    [InlineData("--bench-render minimal:/235 --frames 9", "not 'minimal:/235'")]
+    [InlineData("--bench-render level:2/5 --frames 9", "not 'level:2/5'")]
     [InlineData("--bench-render level:6 --frames 9", "not 'level:6'")]
     [InlineData("--bench-render level: --frames 9", "not 'level:'")]
     [InlineData("--bench-render showcase --frames 9 --headless", "cannot be combined with --headless")]
@@ -108,6 +112,7 @@ public class OptionParserTests
     [InlineData("level")]
     [InlineData("minimal")]
     [InlineData("minimal:137000")]
+    [InlineData("minimal:67000/235")]
     [InlineData("level:0")]
     [InlineData("showcase:5")]
     public void BenchRenderTakesItsScenes(string scene)

@@ -13,9 +13,9 @@ namespace Varnholde.Desktop.Rendering;
 /// <summary>
 /// `--bench-render SCENE --frames N`: a fixed scripted view drawn as fast as the window allows, timed per
 /// phase. "showcase" is the engine yard with its 300 walking figures; "level" is the survival level with
-/// 300 enemies around the fully armed team (every hero, skill, effect and floating text); "minimal[:T]"
+/// 300 enemies around the fully armed team (every hero, skill, effect and floating text); "minimal[:T[/D]]"
 /// is plain raylib drawing T triangles of instanced spheres with its default shader, the floor to
-/// compare against. The world steps 1/60 s per frame whatever the frame took, so every run sees the
+/// compare against, in one draw or split into D (what the driver costs per draw). The world steps 1/60 s per frame whatever the frame took, so every run sees the
 /// same sequence. The frame rate is taken over N frames drawn as the game draws them; the phase times
 /// over N more, each phase ending with a GL finish so the rasteriser's time lands in the phase that
 /// queued the work (the finishes cost a software rasteriser a little, as every one wakes its threads).
@@ -30,19 +30,32 @@ public static class RenderBenchmark
     private static readonly string[] PhaseNames = ["sim", "scene", "effects", "ui", "present"];
 
     /// <summary>
-    /// Whether <paramref name="scene"/> names a bench scene: "minimal" may carry ":TRIANGLES", "showcase"
-    /// and "level" a quality level ":Q" (0 = lowest) to draw at instead of the scene's own.
+    /// Whether <paramref name="scene"/> names a bench scene: "minimal" may carry ":TRIANGLES" or
+    /// ":TRIANGLES/DRAWS", "showcase" and "level" a quality level ":Q" (0 = lowest) to draw at instead of the scene's own.
     /// </summary>
     public static bool IsValid(string scene)
     {
+        if (scene.StartsWith("minimal:", StringComparison.Ordinal) && scene.IndexOf('/') is int slash and > 0)
+            return Split(scene[..slash]).Arg > 0 && Draws(scene) > 0;
+        if (scene.Contains('/')) return false;
         (string name, int? arg) = Split(scene);
         if (name is not ("showcase" or "level" or "minimal")) return false;
         if (scene.Contains(':') && arg is null) return false;
         return arg is null || (name == "minimal" ? arg > 0 : arg < QualityState.DefaultLevels.Count);
     }
 
+    /// <summary>The D of "minimal:T/D": how many draws the minimal scene is split into (1 without it, 0 if unreadable).</summary>
+    private static int Draws(string scene)
+    {
+        int slash = scene.IndexOf('/');
+        if (slash < 0) return 1;
+        return int.TryParse(scene.AsSpan(slash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int d) ? d : 0;
+    }
+
     private static (string Name, int? Arg) Split(string scene)
     {
+        int slash = scene.IndexOf('/');
+        if (slash >= 0) scene = scene[..slash];
         int colon = scene.IndexOf(':');
         if (colon < 0) return (scene, null);
         return int.TryParse(scene.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int v)
@@ -56,7 +69,7 @@ public static class RenderBenchmark
         world.IsHeadless = false;
         world.Input.ScreenSize = new Vec2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         (string name, int? arg) = Split(scene);
-        if (name == "minimal") return RunMinimal(arg ?? DefaultMinimalTriangles, frames, renderer);
+        if (name == "minimal") return RunMinimal(arg ?? DefaultMinimalTriangles, Draws(scene), frames, renderer, scene);
 
         if (name == "level")
         {
@@ -80,9 +93,12 @@ public static class RenderBenchmark
         // The frames counted for the frame rate are drawn as the game draws them; the phases come from as
         // many frames after them, each phase ended by a GL finish, which itself costs a little.
         int timedFrames = 0;
+        double cpuStart = 0, cpuMs = 0;
         for (int f = 0; f < WarmupFrames + 2 * frames && !Raylib.WindowShouldClose(); f++)
         {
             timed = f >= WarmupFrames + frames;
+            if (f == WarmupFrames) cpuStart = ThreadClock.Milliseconds();
+            if (f == WarmupFrames + frames) cpuMs = ThreadClock.Milliseconds() - cpuStart;
             sceneRenderer.Histogram = f >= WarmupFrames && !timed ? histogram : null;
             long start = clock.ElapsedTicks;
             mark = start;
@@ -116,6 +132,7 @@ public static class RenderBenchmark
         Console.WriteLine(FormattableString.Invariant($"render: renderer=\"{renderer}\" triangles={triangles / n} parts={parts / n} draw_calls={calls / n}"));
         Console.WriteLine(histogram.Report());
         Console.WriteLine("render phases ms/frame: " + string.Join(' ', PhaseNames.Select((p, i) => FormattableString.Invariant($"{p}={phase[i] / nt:0.00}"))));
+        MainThread(cpuMs, frameMs);
         Report(scene, frameMs);
         return ExitCodes.Ok;
 
@@ -128,6 +145,14 @@ public static class RenderBenchmark
             phase[i] += Ms(now - mark);
             mark = now;
         }
+    }
+
+    /// <summary>The main thread's own CPU time per frame over the frames counted for the frame rate, and its share of their wall time.</summary>
+    private static void MainThread(double cpuMs, List<double> frameMs)
+    {
+        if (double.IsNaN(cpuMs) || frameMs.Count == 0) return;
+        double wall = frameMs.Sum();
+        Console.WriteLine(FormattableString.Invariant($"render main thread: cpu_ms_per_frame={cpuMs / frameMs.Count:0.00} busy={100 * cpuMs / Math.Max(wall, 1e-9):0}%"));
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -149,8 +174,8 @@ public static class RenderBenchmark
             $"render: scene={scene} width={Raylib.GetScreenWidth()} height={Raylib.GetScreenHeight()} frames={frameMs.Count} mean_fps={mean:0.0} p5_fps={p5:0.0}"));
     }
 
-    /// <summary>Plain raylib: instanced low-poly spheres in a grid under its default shader, nothing else.</summary>
-    private static unsafe int RunMinimal(int triangles, int frames, string renderer)
+    /// <summary>Plain raylib: instanced low-poly spheres in a grid under its default shader, nothing else, in one draw or split into <paramref name="draws"/>.</summary>
+    private static unsafe int RunMinimal(int triangles, int draws, int frames, string renderer, string scene)
     {
         Mesh sphere = Raylib.GenMeshSphere(0.5f, 8, 10);
         int per = sphere.TriangleCount;
@@ -161,21 +186,30 @@ public static class RenderBenchmark
         for (int i = 0; i < count; i++)
             models[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation((i % side - side / 2f) * 1.2f, 0.5f, (i / side - side / 2f) * 1.2f));
         var camera = new Camera3D { Position = new Vector3(0, side * 0.8f, side * 0.9f), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 45f, Projection = CameraProjection.Perspective };
+        draws = Math.Clamp(draws, 1, count);
         var clock = Stopwatch.StartNew();
         var frameMs = new List<double>(frames);
+        double cpuStart = 0;
         for (int f = 0; f < WarmupFrames + frames && !Raylib.WindowShouldClose(); f++)
         {
+            if (f == WarmupFrames) cpuStart = ThreadClock.Milliseconds();
             long start = clock.ElapsedTicks;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
             Raylib.BeginMode3D(camera);
-            Raylib.DrawMeshInstanced(sphere, material, models, count);
+            for (int d = 0, from = 0; d < draws; d++)
+            {
+                int to = (int)((long)count * (d + 1) / draws);
+                fixed (Matrix4x4* m = &models[from]) Raylib.DrawMeshInstanced(sphere, material, m, to - from);
+                from = to;
+            }
             Raylib.EndMode3D();
             Raylib.EndDrawing();
             if (f >= WarmupFrames) frameMs.Add(Ms(clock.ElapsedTicks - start));
         }
-        Console.WriteLine(FormattableString.Invariant($"render: renderer=\"{renderer}\" triangles={count * per} parts={count} draw_calls=1"));
-        Report($"minimal:{triangles}", frameMs);
+        MainThread(ThreadClock.Milliseconds() - cpuStart, frameMs);
+        Console.WriteLine(FormattableString.Invariant($"render: renderer=\"{renderer}\" triangles={count * per} parts={count} draw_calls={draws}"));
+        Report(scene.Contains(':') ? scene : $"minimal:{triangles}", frameMs);
         Raylib.UnloadMaterial(material);
         Raylib.UnloadMesh(sphere);
         return ExitCodes.Ok;
