@@ -19,6 +19,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly TextureCache _textures = new();
     private readonly EffectRenderer _effects;
+    private readonly InstanceRing _ring = new();
+    private readonly MeshInstancer _instancer = new();
+    private readonly MaterialUniforms _uniforms;
+    private readonly MaterialUniforms? _plainUniforms;
+    /// <summary>The ring index of each drawn batch's first matrix: opaque, outlined, then see-through, in draw order.</summary>
+    private readonly List<int> _firsts = new();
     private Raylib_cs.Material _material;
     /// <summary>The untextured variant and its material, on a software renderer (null elsewhere, or if it failed to build).</summary>
     private readonly LitShader? _plain;
@@ -59,6 +65,7 @@ public sealed class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _effects = new EffectRenderer(_textures);
+        _uniforms = new MaterialUniforms(_shader);
         bool software = GlQuery.IsSoftware(GlQuery.Renderer());
         _flushTriangles = software ? SoftwareFlushTriangles : 0;
         if (!software) return;
@@ -66,6 +73,7 @@ public sealed class SceneRenderer : IDisposable
         // A shader that fails to build comes back as raylib's default one.
         if (plain.Shader.Id == Rlgl.GetShaderIdDefault() || plain.Emission < 0) return;
         _plain = plain;
+        _plainUniforms = new MaterialUniforms(plain);
         _plainMaterial = Raylib.LoadMaterialDefault();
         _plainMaterial.Shader = plain.Shader;
     }
@@ -74,6 +82,12 @@ public sealed class SceneRenderer : IDisposable
     public int LastPartCount { get; private set; }
     public int LastDrawCalls { get; private set; }
     public long LastTriangleCount { get; private set; }
+
+    /// <summary>
+    /// Draw through raylib's DrawMeshInstanced, one call per batch with everything set again, instead of
+    /// <see cref="MeshInstancer"/>: the reference the direct draws must match.
+    /// </summary>
+    internal bool ThroughRaylib { get; set; }
 
     /// <summary>Called after the solid and see-through parts, before the effects (the render benchmark times the phases).</summary>
     public Action? SceneDrawn { get; set; }
@@ -157,36 +171,9 @@ public sealed class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         Raylib.BeginMode3D(camera);
-        int calls = 0;
         long triangles = 0;
-        foreach (Batch b in _frameBatches)
-        {
-            Raylib_cs.Material material = ApplyMaterial(b.Material);
-            Mesh mesh = _meshes[b.Shape, b.Lod];
-            Raylib.DrawMeshInstanced(mesh, material, b.Models, b.Count);
-            triangles += (long)mesh.TriangleCount * b.Count;
-            calls++;
-            FlushEvery((long)mesh.TriangleCount * b.Count);
-        }
-        calls += DrawOutlined(ref triangles);
-        if (_blended.Count > 0)
-        {
-            _blended.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-            Rlgl.DisableDepthMask();
-            foreach (var (_, batch, model) in _blended)
-            {
-                Engine.Material m = batch.Material;
-                Raylib.BeginBlendMode(m.IsAdditive ? BlendMode.Additive : m.RenderMode == MaterialRenderMode.Transparent ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
-                Raylib_cs.Material material = ApplyMaterial(m);
-                _single[0] = model;
-                Mesh mesh = _meshes[batch.Shape, batch.Lod];
-                Raylib.DrawMeshInstanced(mesh, material, _single, 1);
-                triangles += mesh.TriangleCount;
-                Raylib.EndBlendMode();
-                calls++;
-            }
-            Rlgl.EnableDepthMask();
-        }
+        if (_blended.Count > 0) _blended.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        int calls = ThroughRaylib ? DrawThroughRaylib(ref triangles) : DrawDirect(ref triangles);
         SceneDrawn?.Invoke();
         calls += _effects.Draw(world, reg, camPos, camRot);
         calls += DebugLineRenderer.Draw(world);
@@ -197,11 +184,139 @@ public sealed class SceneRenderer : IDisposable
         PruneBatches();
     }
 
+
+    /// <summary>The same draws through raylib's DrawMeshInstanced, one call per batch (the reference the direct path is checked against).</summary>
+    private int DrawThroughRaylib(ref long triangles)
+    {
+        int calls = 0;
+        foreach (Batch b in _frameBatches)
+        {
+            Raylib_cs.Material material = ApplyMaterial(b.Material);
+            Mesh mesh = _meshes[b.Shape, b.Lod];
+            Raylib.DrawMeshInstanced(mesh, material, b.Models, b.Count);
+            triangles += (long)mesh.TriangleCount * b.Count;
+            calls++;
+            FlushEvery((long)mesh.TriangleCount * b.Count);
+        }
+        calls += DrawOutlinedThroughRaylib(ref triangles);
+        if (_blended.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var (_, batch, model) in _blended)
+            {
+                Engine.Material m = batch.Material;
+                Raylib.BeginBlendMode(BlendOf(m));
+                Raylib_cs.Material material = ApplyMaterial(m);
+                _single[0] = model;
+                Mesh mesh = _meshes[batch.Shape, batch.Lod];
+                Raylib.DrawMeshInstanced(mesh, material, _single, 1);
+                triangles += mesh.TriangleCount;
+                Raylib.EndBlendMode();
+                calls++;
+            }
+            Rlgl.EnableDepthMask();
+        }
+        return calls;
+    }
+
+    /// <summary>
+    /// Every batch of the frame through <see cref="MeshInstancer"/>: all instance matrices go up in one
+    /// upload first, then each batch draws from its offset; program, mesh, texture and material
+    /// uniforms change only where consecutive batches differ.
+    /// </summary>
+    private int DrawDirect(ref long triangles)
+    {
+        _ring.Clear();
+        _firsts.Clear();
+        foreach (Batch b in _frameBatches) _firsts.Add(_ring.Add(b.Models.AsSpan(0, b.Count)));
+        foreach (Batch b in _frameOutlined) _firsts.Add(_ring.Add(b.Models.AsSpan(0, b.Count)));
+        for (int i = 0; i < _blended.Count; i++) _firsts.Add(_ring.Add(new ReadOnlySpan<Matrix4x4>(in CollectionsMarshal.AsSpan(_blended)[i].Model)));
+        _ring.Upload();
+        _instancer.Begin();
+        _uniforms.Forget();
+        _plainUniforms?.Forget();
+        int calls = 0, at = 0;
+        foreach (Batch b in _frameBatches)
+        {
+            Mesh mesh = _meshes[b.Shape, b.Lod];
+            DrawBatch(mesh, b.Material, _firsts[at++], b.Count);
+            triangles += (long)mesh.TriangleCount * b.Count;
+            calls++;
+            FlushEvery((long)mesh.TriangleCount * b.Count);
+        }
+        if (_frameOutlined.Count > 0)
+        {
+            // First the flat shapes over everything drawn so far, then the parts with the depth test (see DrawOutlinedThroughRaylib).
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            _instancer.Forget();
+            int outlinedAt = at;
+            foreach (Batch b in _frameOutlined)
+            {
+                DrawBatch(_meshes[b.Shape, 0], SilhouetteOf(b.Silhouette), _firsts[outlinedAt++], b.Count);
+                calls++;
+            }
+            Raylib.EndBlendMode();
+            _instancer.Forget();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableDepthTest();
+            foreach (Batch b in _frameOutlined)
+            {
+                Mesh mesh = _meshes[b.Shape, 0];
+                DrawBatch(mesh, b.Material, _firsts[at++], b.Count);
+                triangles += (long)mesh.TriangleCount * b.Count;
+                calls++;
+                FlushEvery((long)mesh.TriangleCount * b.Count);
+            }
+        }
+        if (_blended.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            BlendMode? current = null;
+            foreach (var (_, batch, _) in _blended)
+            {
+                BlendMode mode = BlendOf(batch.Material);
+                if (mode != current)
+                {
+                    Raylib.BeginBlendMode(mode);
+                    _instancer.Forget();
+                    current = mode;
+                }
+                Mesh mesh = _meshes[batch.Shape, batch.Lod];
+                DrawBatch(mesh, batch.Material, _firsts[at++], 1);
+                triangles += mesh.TriangleCount;
+                calls++;
+            }
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+        _instancer.End();
+        return calls;
+    }
+
+    private void DrawBatch(Mesh mesh, Engine.Material material, int first, int count)
+    {
+        SurfaceValues values = SurfaceOf(material, out bool plain);
+        if (plain) _instancer.Draw(mesh, _plain!, _plainUniforms!, values, _ring, first, count);
+        else _instancer.Draw(mesh, _shader, _uniforms, values, _ring, first, count);
+    }
+
+    private static BlendMode BlendOf(Engine.Material m)
+        => m.IsAdditive ? BlendMode.Additive : m.RenderMode == MaterialRenderMode.Transparent ? BlendMode.AlphaPremultiply : BlendMode.Alpha;
+
+    private Engine.Material SilhouetteOf(EColor silhouette)
+    {
+        if (!_silhouettes.TryGetValue(silhouette, out Engine.Material? flat))
+            _silhouettes[silhouette] = flat = new Engine.Material(silhouette) { Unlit = true, Transparent = true };
+        return flat;
+    }
+
     /// <summary>
     /// Parts with a silhouette: first their flat shapes over everything drawn so far, then the parts
     /// themselves with the depth test, which cover the shapes wherever nothing stands in front.
     /// </summary>
-    private int DrawOutlined(ref long triangles)
+    private int DrawOutlinedThroughRaylib(ref long triangles)
     {
         if (_frameOutlined.Count == 0) return 0;
         int calls = 0;
@@ -211,9 +326,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Alpha);
         foreach (Batch b in _frameOutlined)
         {
-            if (!_silhouettes.TryGetValue(b.Silhouette, out Engine.Material? flat))
-                _silhouettes[b.Silhouette] = flat = new Engine.Material(b.Silhouette) { Unlit = true, Transparent = true };
-            Raylib.DrawMeshInstanced(_meshes[b.Shape, 0], ApplyMaterial(flat), b.Models, b.Count);
+            Raylib.DrawMeshInstanced(_meshes[b.Shape, 0], ApplyMaterial(SilhouetteOf(b.Silhouette)), b.Models, b.Count);
             calls++;
         }
         Raylib.EndBlendMode();
@@ -237,7 +350,11 @@ public sealed class SceneRenderer : IDisposable
     {
         if (_flushTriangles == 0) return;
         _unflushed += queuedTriangles;
-        if (_unflushed >= _flushTriangles) FlushNow();
+        if (_unflushed < _flushTriangles) return;
+        // Raylib's own batch holds nothing between direct draws, and drawing it would change what is bound.
+        if (ThroughRaylib) Rlgl.DrawRenderBatchActive();
+        GlQuery.Flush();
+        _unflushed = 0;
     }
 
     private void FlushNow()
@@ -401,24 +518,36 @@ public sealed class SceneRenderer : IDisposable
         if (gone is not null) foreach (var m in gone) _blendedThisFrame.Remove(m);
     }
 
+    /// <summary>What a material sets on the lit shader it takes: the untextured one when it has no texture and there is one.</summary>
+    private SurfaceValues SurfaceOf(Engine.Material m, out bool plain)
+    {
+        plain = _plain is not null && m.Texture is null;
+        EColor e = m.Emission;
+        Vec2 sc = m.GetTextureScale("_MainTex"), off = m.GetTextureOffset("_MainTex");
+        return new SurfaceValues(
+            RaylibSpace.ToColor(m.Color),
+            plain ? 0u : _textures.Get(m.Texture).Id,
+            new Vector4(sc.X, sc.Y, off.X, off.Y),
+            new Vector3(e.R, e.G, e.B),
+            m.Unlit ? 1 : 0,
+            m.RenderMode == MaterialRenderMode.Cutout ? m.AlphaCutoff : -1f,
+            m.RenderMode == MaterialRenderMode.Transparent && !m.IsAdditive ? 1 : 0);
+    }
+
     /// <summary>Sets a material's colour, texture and switches on the lit shader it takes, and returns the raylib material to draw with.</summary>
     private unsafe Raylib_cs.Material ApplyMaterial(Engine.Material m)
     {
-        bool plain = _plain is not null && m.Texture is null;
+        SurfaceValues v = SurfaceOf(m, out bool plain);
         LitShader shader = plain ? _plain! : _shader;
         Raylib_cs.Material target = plain ? _plainMaterial : _material;
         Shader s = shader.Shader;
-        EColor c = m.Color;
-        target.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(c);
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = v.Color;
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.Texture);
-        Vec2 sc = m.GetTextureScale("_MainTex"), off = m.GetTextureOffset("_MainTex");
-        Raylib.SetShaderValue(s, shader.TexST, new Vector4(sc.X, sc.Y, off.X, off.Y), ShaderUniformDataType.Vec4);
-        EColor e = m.Emission;
-        Raylib.SetShaderValue(s, shader.Emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, shader.Unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-        float cutoff = m.RenderMode == MaterialRenderMode.Cutout ? m.AlphaCutoff : -1f;
-        Raylib.SetShaderValue(s, shader.AlphaCutoff, cutoff, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, shader.Premultiply, m.RenderMode == MaterialRenderMode.Transparent && !m.IsAdditive ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, shader.TexST, v.TexST, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, shader.Emission, v.Emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, shader.Unlit, v.Unlit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, shader.AlphaCutoff, v.AlphaCutoff, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, shader.Premultiply, v.Premultiply, ShaderUniformDataType.Int);
         return target;
     }
 
@@ -498,6 +627,7 @@ public sealed class SceneRenderer : IDisposable
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _shader.Dispose();
         _textures.Dispose();
+        _ring.Dispose();
         _meshes.Dispose();
     }
 }
