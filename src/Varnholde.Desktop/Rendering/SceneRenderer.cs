@@ -48,11 +48,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<EColor, Engine.Material> _silhouettes = new();
     private readonly List<(float Distance, Batch Batch, Matrix4x4 Model)> _blended = new();
     private readonly List<Light> _lights = new();
-    private readonly Dictionary<Engine.Material, (long Frame, bool Blended)> _blendedThisFrame = new(ReferenceEqualityComparer.Instance);
     private readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
+    private PartCollector? _collector;
     private long _frame;
     private int _frameLightCount;
     private readonly int _flushTriangles;
@@ -158,7 +158,7 @@ public sealed class SceneRenderer : IDisposable
         float slackX = MathF.Sqrt(1f + tanX * tanX), slackY = MathF.Sqrt(1f + tanY * tanY);
 
         float pixelsPerUnit = PixelsPerUnit(height, cam.FieldOfView);
-        CollectParts(reg, camPos, camInv, tanX, tanY, slackX, slackY, cam.NearClip, cam.FarClip, pixelsPerUnit);
+        CollectParts(world, reg, camPos, camInv, tanX, tanY, slackX, slackY, cam.NearClip, cam.FarClip, pixelsPerUnit);
         SetFrameUniforms(world, cam, reg, camPos);
 
         var camera = new Camera3D
@@ -364,56 +364,39 @@ public sealed class SceneRenderer : IDisposable
         _unflushed = 0;
     }
 
-    private void CollectParts(RenderRegistry reg, Vec3 camPos, Quat camInv, float tanX, float tanY, float slackX, float slackY, float near, float far, float pixelsPerUnit)
+    private void CollectParts(World world, RenderRegistry reg, Vec3 camPos, Quat camInv, float tanX, float tanY, float slackX, float slackY, float near, float far, float pixelsPerUnit)
     {
         foreach (Batch b in _frameBatches) { b.Count = 0; b.Reach = 0f; }
         _frameBatches.Clear();
         foreach (Batch b in _frameOutlined) b.Count = 0;
         _frameOutlined.Clear();
         _blended.Clear();
-        int parts = 0;
+        _collector ??= new PartCollector(PartCollector.DefaultWorkers);
         RenderList<ModelPart> list = reg.Parts;
-        for (int i = 0; i < list.Count; i++)
+        _collector.Collect(world, list, new CollectView(camPos, camInv, tanX, tanY, slackX, slackY, near, far, pixelsPerUnit));
+        ReadOnlySpan<CollectedPart> found = _collector.Results;
+        int parts = 0;
+        for (int i = 0; i < found.Length; i++)
         {
+            ref readonly CollectedPart r = ref found[i];
+            if (r.Kind == PartKind.None) continue;
+            if (r.Kind == PartKind.Skipped) { Histogram?.Skipped(); continue; }
             ModelPart part = list[i];
-            Engine.Material? material = part.Material;
-            if (!part.Visible || material is null || !part.SceneObject.ActiveInHierarchy) continue;
-            Transform t = part.Transform;
-            Vec3 pos = t.Position;
-            Vec3 scale = t.LossyScale;
-            float extent = Extent(part.Shape, scale);
-            float radius = extent * 0.87f;
-            Vec3 v = camInv * (pos - camPos);
-            if (v.Z + radius < near || v.Z - radius > far) continue;
-            if (MathF.Abs(v.X) > v.Z * tanX + radius * slackX || MathF.Abs(v.Y) > v.Z * tanY + radius * slackY) continue;
-            Quat rotation = t.Rotation;
-            bool blended = IsBlended(material);
-            // An untextured round sphere looks the same turned any way, so it can turn its visible half to the camera.
-            bool facing = part.Shape == PrimitiveShape.Sphere && !blended && material.Texture is null && part.Silhouette.A <= 0f
-                && scale.X > 0f && MathF.Abs(scale.Y - scale.X) <= scale.X * 1e-3f && MathF.Abs(scale.Z - scale.X) <= scale.X * 1e-3f;
-            Matrix4x4 model = facing ? FacingModel(pos, camPos - pos, scale.X) : RaylibSpace.Model(pos, rotation, scale);
-            if (part.Silhouette.A > 0f && !blended)
+            parts++;
+            if (r.Kind == PartKind.Outlined)
             {
-                Batch outlined = OutlinedBatchOf(part.Shape, material, part.Silhouette);
+                Batch outlined = OutlinedBatchOf(part.Shape, part.Material, part.Silhouette);
                 if (outlined.Count == 0) _frameOutlined.Add(outlined);
-                outlined.Add(model);
-                Histogram?.Add(part.Shape, 0, radius * pixelsPerUnit / MathF.Max(v.Z, near), _meshes[part.Shape, 0].TriangleCount);
-                parts++;
+                outlined.Add(r.Model);
+                Histogram?.Add(part.Shape, 0, r.Across, _meshes[part.Shape, 0].TriangleCount);
                 continue;
             }
-            float across = radius * pixelsPerUnit / MathF.Max(v.Z, near);
-            if (across < SkipBelowPixels && !blended) { Histogram?.Skipped(); continue; }
-            int lod = part.Shape == PrimitiveShape.Cube ? PrimitiveMeshes.CubeFacing + CubeOctant(camPos - pos, rotation, scale)
-                : LevelOf(PixelsOnScreen(extent, v.Z, near, pixelsPerUnit));
-            if (facing) lod += PrimitiveMeshes.SphereFacing;
-            else if (part.Shape == PrimitiveShape.Cylinder) lod = PrimitiveMeshes.CylinderOneCap + 2 * lod + (SeesTopCap(camPos - pos, rotation, scale) ? 1 : 0);
-            Batch batch = BatchOf(part.Shape, lod, material);
-            Histogram?.Add(part.Shape, part.Shape == PrimitiveShape.Cube ? Math.Min(lod, PrimitiveMeshes.CubeFacing) : lod, across, _meshes[part.Shape, lod].TriangleCount);
-            parts++;
-            if (blended) { _blended.Add((v.Z, batch, model)); continue; }
+            Batch batch = BatchOf(part.Shape, r.Lod, part.Material);
+            Histogram?.Add(part.Shape, part.Shape == PrimitiveShape.Cube ? Math.Min(r.Lod, PrimitiveMeshes.CubeFacing) : r.Lod, r.Across, _meshes[part.Shape, r.Lod].TriangleCount);
+            if (r.Kind == PartKind.Blended) { _blended.Add((r.Depth, batch, r.Model)); continue; }
             if (batch.Count == 0) _frameBatches.Add(batch);
-            batch.Add(model);
-            if (radius > batch.Reach) batch.Reach = radius;
+            batch.Add(r.Model);
+            if (r.Radius > batch.Reach) batch.Reach = r.Radius;
         }
         // Small things first, the ground last: what stands on it hides it from the depth test before it is shaded.
         _frameBatches.Sort(static (a, b) =>
@@ -473,17 +456,6 @@ public sealed class SceneRenderer : IDisposable
         return PrimitiveMeshes.CubeOctant(new Vector3(l.X * scale.X, l.Y * scale.Y, -l.Z * scale.Z));
     }
 
-    /// <summary>
-    /// Whether a material blends, read once a frame: the test looks up its keywords and settings by name,
-    /// and thousands of parts share a few dozen materials.
-    /// </summary>
-    private bool IsBlended(Engine.Material material)
-    {
-        ref (long Frame, bool Blended) seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_blendedThisFrame, material, out _);
-        if (seen.Frame != _frame) seen = (_frame, material.IsBlended);
-        return seen.Blended;
-    }
-
     private Batch BatchOf(PrimitiveShape shape, int lod, Engine.Material material)
     {
         if (!_batches.TryGetValue((shape, lod, material), out Batch? b))
@@ -512,10 +484,6 @@ public sealed class SceneRenderer : IDisposable
         foreach (var kv in _batches)
             if (_frame - kv.Value.LastFrame > 300) (stale ??= new()).Add(kv.Key);
         if (stale is not null) foreach (var k in stale) _batches.Remove(k);
-        List<Engine.Material>? gone = null;
-        foreach (var kv in _blendedThisFrame)
-            if (_frame - kv.Value.Frame > 300) (gone ??= new()).Add(kv.Key);
-        if (gone is not null) foreach (var m in gone) _blendedThisFrame.Remove(m);
     }
 
     /// <summary>What a material sets on the lit shader it takes: the untextured one when it has no texture and there is one.</summary>
@@ -625,6 +593,7 @@ public sealed class SceneRenderer : IDisposable
             Raylib.UnloadMaterial(_plainMaterial);
         }
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _collector?.Dispose();
         _shader.Dispose();
         _textures.Dispose();
         _ring.Dispose();

@@ -310,7 +310,7 @@ public sealed class AnimationController : Component
     {
         if (!Capture()) return;
         Blend();
-        WritePose();
+        WritePose(World.NextTransformStamp());
     }
 
     // The frame's pose, blended and written now or when the parts are next touched.
@@ -320,7 +320,7 @@ public sealed class AnimationController : Component
         if (_eager || !_current!.IsBound(this, _poseFromInputs) || (_next is not null && !_next.IsBound(this, _poseToInputs)))
         {
             Blend();
-            if (_eager) WritePose();
+            if (_eager) WritePose(World.NextTransformStamp());
             else _posePending = true;
             return;
         }
@@ -330,11 +330,21 @@ public sealed class AnimationController : Component
     /// <summary>Blends and writes the frame's pose if it is not on the parts yet.</summary>
     internal void WritePendingPose()
     {
+        if (_posePending) WritePendingPose(World.NextTransformStamp());
+    }
+
+    /// <summary>The pending pose written with a stamp taken beforehand; touches nothing but this controller and its parts.</summary>
+    internal void WritePendingPose(long stamp)
+    {
         if (!_posePending) return;
         _posePending = false;
         if (_blendPending) Blend();
-        WritePose();
+        WritePose(stamp);
     }
+
+    internal bool PosePending => _posePending;
+    // Where a gathering first met this pending pose (see PendingPoses); 0 outside one.
+    [NonCloned] internal long _gatherKey;
 
     // Notes what this frame's pose is made of; false when there is no state to pose from.
     private bool Capture()
@@ -403,7 +413,7 @@ public sealed class AnimationController : Component
         return false;
     }
 
-    private void WritePose()
+    private void WritePose(long stamp)
     {
         _posePending = false;
         for (int i = 0; i < _parts.Count; i++)
@@ -413,10 +423,10 @@ public sealed class AnimationController : Component
             Vec3 r = _accRot[i], p = _accPos[i];
             if (t.Stamp == _wroteStamp[i] && r.Equals(_wroteRot[i]) && p.Equals(_wrotePos[i])) continue;
             var (pos, rot) = _rest[i];
-            t.SetPosedLocal(pos + p, r == Vec3.Zero ? rot : rot * Quat.Euler(r));
+            t.SetPosedLocal(pos + p, r == Vec3.Zero ? rot : rot * Quat.Euler(r), stamp);
             _wroteRot[i] = r;
             _wrotePos[i] = p;
-            _wroteStamp[i] = t.Stamp;
+            _wroteStamp[i] = stamp;
         }
     }
 

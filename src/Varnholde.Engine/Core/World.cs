@@ -72,6 +72,14 @@ public sealed class World : IDisposable
 
     /// <summary>The world's pose clock: each transform change takes the next tick as its stamp.</summary>
     internal long NextTransformStamp() => ++_transformStamp;
+
+    /// <summary>Takes the next <paramref name="count"/> ticks at once and returns the first.</summary>
+    internal long ReserveTransformStamps(int count)
+    {
+        long first = _transformStamp + 1;
+        _transformStamp += count;
+        return first;
+    }
     private long _transformStamp;
 
     /// <summary>Number of per-frame behaviours currently listed (for diagnostics).</summary>

@@ -68,12 +68,15 @@ public sealed class Transform
 
     public Vec3 LocalScale { get => _localScale; set { _poser?.WritePendingPose(); _localScale = value; Touch(); } }
 
-    /// <summary>The animation controller's own write: its pose is the newest, nothing is pending.</summary>
-    internal void SetPosedLocal(Vec3 position, Quat rotation)
+    /// <summary>
+    /// The animation controller's own write: its pose is the newest, nothing is pending. One write of a
+    /// controller stamps all its parts alike, so writes on several threads can take their stamps beforehand.
+    /// </summary>
+    internal void SetPosedLocal(Vec3 position, Quat rotation, long stamp)
     {
         _localPosition = position;
         _localRotation = rotation.Normalized;
-        Touch();
+        _stamp = stamp;
     }
 
     public Vec3 LocalEulerAngles
@@ -122,6 +125,38 @@ public sealed class Transform
     {
         get => Rotation.EulerAngles;
         set => Rotation = Quat.Euler(value);
+    }
+
+    /// <summary>
+    /// The world pose exactly as <see cref="Position"/>, <see cref="Rotation"/> and <see cref="LossyScale"/>
+    /// read it, but writing nothing (no pose, no cache), so many threads may read at once. The poses pending
+    /// on this transform and above must be written already (see <see cref="PendingPoses"/>).
+    /// </summary>
+    public void ReadPosedWorldPose(out Vec3 position, out Quat rotation, out Vec3 lossyScale)
+    {
+        lossyScale = LossyScale;
+        if (_parent is null)
+        {
+            position = _localPosition;
+            rotation = _localRotation;
+            return;
+        }
+        long v = PosedRotation(out rotation);
+        position = v == _worldVersion ? _worldPosition : _parent.TransformPointPosed(_localPosition);
+    }
+
+    // The rotation Rotation gives, each level taken from its cache while that is current; returns the Version.
+    private long PosedRotation(out Quat rotation)
+    {
+        if (_parent is null)
+        {
+            rotation = _localRotation;
+            return _stamp;
+        }
+        long v = _parent.PosedRotation(out Quat above);
+        if (_stamp > v) v = _stamp;
+        rotation = v == _worldVersion ? _worldRotation : above * _localRotation;
+        return v;
     }
 
     public Vec3 LossyScale => _parent is null ? _localScale : Vec3.Scale(_parent.LossyScale, _localScale);
