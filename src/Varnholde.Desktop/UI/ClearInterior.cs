@@ -89,26 +89,39 @@ public sealed class ClearInterior
     {
         float sx = dest.Width / Width, sy = dest.Height / Height;
         float left = dest.X, right = dest.X + dest.Width, bottom = dest.Y + dest.Height;
-        int n = 0;
-        float top = dest.Y;
+        int n = 0, last = 0;
+        float top = dest.Y, lastX0 = float.NaN, lastX1 = float.NaN;
         for (int b = 0; b < BandCount; b++)
         {
             int r1 = Math.Min(Height, (b + 1) * BandRows);
             float y1 = b == BandCount - 1 ? bottom : Math.Clamp(MathF.Round(dest.Y + r1 * sy), top, bottom);
             if (y1 <= top) continue;
             float v0 = (top - dest.Y) / dest.Height, v1 = (y1 - dest.Y) / dest.Height;
-            if (_end[b] <= _start[b])
-            {
-                pieces[n++] = (new Vector4(left, top, right, y1), new Vector4(0f, v0, 1f, v1));
-            }
-            else
-            {
-                // Whole pixels inside the clear columns, so no pixel whose sample point reads a visible texel is left out.
-                float x0 = MathF.Ceiling(left + _start[b] * sx), x1 = MathF.Floor(left + _end[b] * sx);
-                pieces[n++] = (new Vector4(left, top, x0, y1), new Vector4(0f, v0, (x0 - left) / dest.Width, v1));
-                pieces[n++] = (new Vector4(x1, top, right, y1), new Vector4((x1 - left) / dest.Width, v0, 1f, v1));
-            }
+            bool whole = _end[b] <= _start[b];
+            // Whole pixels inside the clear columns, so no pixel whose sample point reads a visible texel is left out.
+            float x0 = whole ? right : MathF.Ceiling(left + _start[b] * sx), x1 = whole ? right : MathF.Floor(left + _end[b] * sx);
+            float y0 = top;
             top = y1;
+            // A band cut at the same columns as the one above only lengthens its quads (the picture maps linearly onto them).
+            if (n > 0 && x0 == lastX0 && x1 == lastX1)
+            {
+                for (int i = last; i < n; i++)
+                {
+                    (Vector4 d, Vector4 uv) = pieces[i];
+                    pieces[i] = (new Vector4(d.X, d.Y, d.Z, y1), new Vector4(uv.X, uv.Y, uv.Z, v1));
+                }
+                continue;
+            }
+            last = n;
+            lastX0 = x0;
+            lastX1 = x1;
+            if (whole)
+            {
+                pieces[n++] = (new Vector4(left, y0, right, y1), new Vector4(0f, v0, 1f, v1));
+                continue;
+            }
+            pieces[n++] = (new Vector4(left, y0, x0, y1), new Vector4(0f, v0, (x0 - left) / dest.Width, v1));
+            pieces[n++] = (new Vector4(x1, y0, right, y1), new Vector4((x1 - left) / dest.Width, v0, 1f, v1));
         }
         return n;
     }

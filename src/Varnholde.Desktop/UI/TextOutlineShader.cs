@@ -12,6 +12,8 @@ namespace Varnholde.Desktop.UI;
 /// Outline and bold widths grow with the text, so above a few pixels they are the same number of atlas
 /// texels at every size: <see cref="Bake"/> samples them once into the atlas's colour channels (outline,
 /// bold fill, bold outline; alpha keeps the glyph), and such texts then read one texel per pixel.
+/// The baked texts' program also draws pictures (any quad whose normal is 0, 0, 1) as raylib's own shader
+/// does, so texts and the pictures between them go on in one batch instead of a draw at every change.
 /// </summary>
 internal sealed class TextOutlineShader : IDisposable
 {
@@ -19,9 +21,12 @@ internal sealed class TextOutlineShader : IDisposable
     /// <summary>Outline width and bold smear in pixels per pixel of font size, and their smallest widths.</summary>
     public const float OutlinePerSize = 0.07f, BoldPerSize = 0.035f, MinOutlinePx = 1f, MinBoldPx = 0.6f;
 
+    /// <summary>Outline colours the baked program holds at once; a text names its own by its slot.</summary>
+    public const int PaletteSize = 16;
+
     // A glyph's normal carries its text's own widths. raylib makes normals unit length, so they are kept as
-    // ratios to z: outline and bold reach in atlas texels (x / z, y / z) on the sampling path, y > 0 for
-    // bold on the baked one.
+    // ratios to z: outline and bold reach in atlas texels (x / z, y / z) on the sampling path; on the baked
+    // one -x / z is 1 + the slot of the text's outline colour (0 for a picture) and y > 0 marks bold.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -65,17 +70,17 @@ internal sealed class TextOutlineShader : IDisposable
         in vec3 fragStep;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 outlineColor;
         out vec4 finalColor;
-        vec4 fillOverLine(float fill, float line)
+        vec4 fillOverLine(float fill, float line, vec3 lineColor)
         {
             float alpha = fill + line * (1.0 - fill);
-            return vec4((fragColor.rgb * fill + outlineColor.rgb * line * (1.0 - fill)) / max(alpha, 1e-6), alpha);
+            return vec4((fragColor.rgb * fill + lineColor * line * (1.0 - fill)) / max(alpha, 1e-6), alpha);
         }
 
         """;
 
     private const string Fragment = DrawHeader + """
+        uniform vec4 outlineColor;
         float cover(vec2 uv) { return texture(texture0, uv).a; }
         void main()
         {
@@ -96,20 +101,27 @@ internal sealed class TextOutlineShader : IDisposable
             }
             fill *= fragColor.a;
             line *= min(1.0, outlineColor.a * fragColor.a);
-            finalColor = fillOverLine(fill, line);
+            finalColor = fillOverLine(fill, line, outlineColor.rgb);
             if (finalColor.a <= 0.0) discard;
         }
         """;
 
-    // Reads what Bake wrote: r outline, g bold fill, b bold outline, a the glyph.
-    private const string BakedFragment = DrawHeader + """
+    // Reads what Bake wrote: r outline, g bold fill, b bold outline, a the glyph. A picture is its texel times its colour.
+    private static readonly string BakedFragment = DrawHeader + $"uniform vec4 outlineColors[{PaletteSize}];\n" + """
         void main()
         {
-            float bold = fragStep.y > 0.0 ? 1.0 : 0.0;
             vec4 t = texture(texture0, fragTexCoord);
+            float slot = -fragStep.x / fragStep.z;
+            if (slot < 0.5)
+            {
+                finalColor = t * fragColor;
+                return;
+            }
+            vec4 outlineColor = outlineColors[int(slot - 0.5)];
+            float bold = fragStep.y > 0.0 ? 1.0 : 0.0;
             float fill = mix(t.a, t.g, bold) * fragColor.a;
             float line = mix(t.r, t.b, bold) * min(1.0, outlineColor.a * fragColor.a);
-            finalColor = fillOverLine(fill, line);
+            finalColor = fillOverLine(fill, line, outlineColor.rgb);
             if (finalColor.a <= 0.0) discard;
         }
         """;
@@ -144,7 +156,9 @@ internal sealed class TextOutlineShader : IDisposable
         """;
 
     private readonly Shader _shader, _baked;
-    private readonly int _color, _bakedColor;
+    private readonly int _color, _bakedColors;
+    private readonly Vector4[] _palette = new Vector4[PaletteSize];
+    private int _paletteCount;
     private float _bakedScale = -1f;
 
     public TextOutlineShader()
@@ -152,7 +166,7 @@ internal sealed class TextOutlineShader : IDisposable
         _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         _color = Raylib.GetShaderLocation(_shader, "outlineColor");
         _baked = Raylib.LoadShaderFromMemory(Vertex, BakedFragment);
-        _bakedColor = Raylib.GetShaderLocation(_baked, "outlineColor");
+        _bakedColors = Raylib.GetShaderLocation(_baked, "outlineColors");
     }
 
     public bool IsValid => _shader.Id > 0 && Raylib.IsShaderValid(_shader);
@@ -168,6 +182,7 @@ internal sealed class TextOutlineShader : IDisposable
     {
         baked = default;
         _bakedScale = -1f;
+        _paletteCount = 0;
         if (!IsValid || _baked.Id == 0 || !Raylib.IsShaderValid(_baked)) return false;
         Shader bake = Raylib.LoadShaderFromMemory(BakeVertex, BakeFragment);
         if (bake.Id == 0 || !Raylib.IsShaderValid(bake)) return false;
@@ -217,8 +232,8 @@ internal sealed class TextOutlineShader : IDisposable
         var color = new Vector4(outline.R / 255f, outline.G / 255f, outline.B / 255f, outlined ? outlineOverFill : 0f);
         if (Baked && AtBakedReach(scale, outlined ? outlinePx : 0f, boldPx))
         {
-            if (Switch(_baked, color)) Raylib.SetShaderValue(_baked, _bakedColor, color, ShaderUniformDataType.Vec4);
-            return new Vector3(0f, boldPx > 0f ? 1f : 0f, 1f);
+            Switch(_baked);
+            return new Vector3(-1f - Slot(color), boldPx > 0f ? 1f : 0f, 1f);
         }
         float outlineTexels = outlined ? outlinePx / scale : 0f, boldTexels = boldPx / scale;
         float reach = outlineTexels + boldTexels;
@@ -227,23 +242,49 @@ internal sealed class TextOutlineShader : IDisposable
             outlineTexels *= MaxReachTexels / reach;
             boldTexels *= MaxReachTexels / reach;
         }
-        if (Switch(_shader, color)) Raylib.SetShaderValue(_shader, _color, color, ShaderUniformDataType.Vec4);
+        if (_active != _shader.Id || _activeColor != color)
+        {
+            if (_active == _shader.Id) Rlgl.DrawRenderBatchActive(); // the glyphs so far draw with the colour they were given
+            else Switch(_shader);
+            _activeColor = color;
+            Raylib.SetShaderValue(_shader, _color, color, ShaderUniformDataType.Vec4);
+        }
         return new Vector3(outlineTexels, boldTexels, 1f);
     }
 
-    // Whether the uniform must be set: the shader or the colour differs from what the batch so far was drawn with.
-    private bool Switch(Shader shader, Vector4 color)
+    /// <summary>
+    /// Makes the next pictures draw with the baked texts' program, when texts are baked: raylib's draws of
+    /// textured and plain quads give the same pixels there. False when they must draw with raylib's own.
+    /// Call <see cref="End"/> before drawing anything else.
+    /// </summary>
+    public bool UsePictures()
     {
-        if (_active == shader.Id && _activeColor == color) return false;
-        if (_active == shader.Id) Rlgl.DrawRenderBatchActive(); // the glyphs so far draw with the colour they were given
-        else
-        {
-            if (_active != 0) Raylib.EndShaderMode();
-            Raylib.BeginShaderMode(shader);
-        }
-        _active = shader.Id;
-        _activeColor = color;
+        if (!Baked) return false;
+        Switch(_baked);
         return true;
+    }
+
+    private void Switch(Shader shader)
+    {
+        if (_active == shader.Id) return;
+        if (_active != 0) Raylib.EndShaderMode();
+        Raylib.BeginShaderMode(shader);
+        _active = shader.Id;
+    }
+
+    // The slot of an outline colour in the baked program's table. Slots only ever fill, so glyphs waiting in
+    // raylib's batch keep their colours; a full table first draws them, then starts again.
+    private int Slot(Vector4 color)
+    {
+        for (int i = 0; i < _paletteCount; i++) if (_palette[i] == color) return i;
+        if (_paletteCount == PaletteSize)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _paletteCount = 0;
+        }
+        _palette[_paletteCount++] = color;
+        Raylib.SetShaderValueV(_baked, _bakedColors, _palette, ShaderUniformDataType.Vec4, _paletteCount);
+        return _paletteCount - 1;
     }
 
     private uint _active;

@@ -19,7 +19,7 @@ public sealed class UiRenderer : IDisposable
 {
     private const int FontBaseSize = 64;
     // Room around each glyph for the outline shader's reach (TextOutlineShader.MaxReachTexels).
-    private const int FontPadding = 8;
+    internal const int FontPadding = 8;
     private const string ExtraGlyphs = "，。！？：；、“”‘’（）《》【】…—·～％＋－＄￥×÷→←↑↓★☆●○■□▲△◆◇♥%+-×/:.,!?";
 
     private readonly string _fontPath;
@@ -31,6 +31,8 @@ public sealed class UiRenderer : IDisposable
     private GuideMaskShader? _mask;
     private FlatFillShader? _flat;
     private Font _font;
+    // The middle of the atlas's white block (0..1), where plain rectangles read their white.
+    private Vector2? _fontWhite;
     private FontGlyphs _glyphs = null!;
     private TextOutlineShader? _outlineShader;
     private readonly List<(float Z, Canvas C)> _worldCanvases = new();
@@ -141,11 +143,7 @@ public sealed class UiRenderer : IDisposable
                 _outlineShader?.End();
                 DrawHoleMask(mask, r, rect, alpha);
             }
-            else if (comp is EImage im)
-            {
-                _outlineShader?.End();
-                DrawImage(im, r, rect, unitPx, alpha, shade);
-            }
+            else if (comp is EImage im) DrawImage(im, r, rect, unitPx, alpha, shade);
             else if (comp is Engine.Text t) DrawText(t, rect, unitPx, alpha);
         }
     }
@@ -177,6 +175,10 @@ public sealed class UiRenderer : IDisposable
         float angle = Mathf.DeltaAngle(0f, r.Transform.EulerAngles.Z);
         bool turned = MathF.Abs(angle) > 0.01f;
         Texture2D? tex = sprite is null ? null : turned || sprite.Border > 0 || !Magnified(sprite, rect) ? Texture(sprite) : MagnifiedTexture(sprite);
+        // Big pictures and fills draw with raylib's shader or the flat one (no text work per pixel); the rest in the texts' batch.
+        bool large = IsLarge(rect);
+        bool shared = !large && _outlineShader is not null && _outlineShader.UsePictures();
+        if (!shared) _outlineShader?.End();
 
         // Turned images (off-screen arrows, the guide's pointer) spin about their pivot.
         if (turned && fill >= 1f && (sprite is null || sprite.Border == 0))
@@ -208,14 +210,24 @@ public sealed class UiRenderer : IDisposable
                 if (im.FillOrigin != 1) clip.Y = rect.Y + rect.Height - clip.Height;
             }
             if (clip.Width < 0.5f || clip.Height < 0.5f) return;
-            Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            int bx = (int)MathF.Floor(clip.X), by = (int)MathF.Floor(clip.Y), bw = (int)MathF.Ceiling(clip.Width), bh = (int)MathF.Ceiling(clip.Height);
+            if (tex is null)
+            {
+                // A plain fill is cut to the scissor box instead: the same pixels, and raylib's batch goes on.
+                float l = MathF.Max(rect.X, bx), t = MathF.Max(rect.Y, by);
+                float rr = MathF.Min(rect.X + rect.Width, bx + bw), b = MathF.Min(rect.Y + rect.Height, by + bh);
+                if (rr > l && b > t) FillRect(new Vector4(l, t, rr, b), tint, shared);
+                return;
+            }
+            Raylib.BeginScissorMode(bx, by, bw, bh);
             clipped = true;
         }
 
         if (tex is null)
         {
-            if (!clipped && IsLarge(rect)) FlatFill([new Vector4(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height)], tint);
-            else Raylib.DrawRectangleRec(rect, tint);
+            var edges = new Vector4(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
+            if (large) FlatFill([edges], tint);
+            else FillRect(edges, tint, shared);
         }
         else if (sprite!.Border > 0)
         {
@@ -239,6 +251,13 @@ public sealed class UiRenderer : IDisposable
         if (rect.Width < sprite.Width || rect.Height < sprite.Height || !IsLarge(rect)) return null;
         if (!_clear.TryGetValue(sprite.Name, out ClearInterior? clear)) _clear[sprite.Name] = clear = ClearInterior.Of(sprite);
         return clear;
+    }
+
+    /// <summary>A plain rectangle: from the atlas's white block in the texts' batch when it is shared, else as raylib draws one.</summary>
+    private void FillRect(Vector4 e, RColor tint, bool shared)
+    {
+        if (shared && _fontWhite is Vector2 white) Quad(_font.Texture, e, new Vector4(white, white.X, white.Y), tint);
+        else Raylib.DrawRectangleRec(new RRect(e.X, e.Y, e.Z - e.X, e.W - e.Y), tint);
     }
 
     private bool IsLarge(RRect rect) => rect.Width * rect.Height * 16f >= _height * (float)_height;
@@ -333,7 +352,11 @@ public sealed class UiRenderer : IDisposable
             }
     }
 
-    /// <summary>A pie of the picture from the origin side, as a fan of textured triangles clipped to the rectangle.</summary>
+    /// <summary>
+    /// A pie of the picture from the origin side, clipped to the rectangle: a fan from the middle to the points
+    /// where the pie's two edges and the corners between them meet the rectangle's sides (points between them
+    /// on one side would add triangles but not change the shape).
+    /// </summary>
     private static void DrawRadial(Texture2D tex, RRect rect, float fill, int origin, bool clockwise, RColor tint)
     {
         float hw = rect.Width * 0.5f, hh = rect.Height * 0.5f;
@@ -341,36 +364,48 @@ public sealed class UiRenderer : IDisposable
         // Angles in the y-up sense: origin 0 is the top (90°), then right, bottom, left.
         float start = 90f - 90f * (((origin % 4) + 4) % 4);
         float sweep = 360f * fill * (clockwise ? -1f : 1f);
-        var angles = new List<float>();
-        int steps = Math.Max(4, (int)MathF.Ceiling(72 * fill));
-        for (int i = 0; i <= steps; i++) angles.Add(start + sweep * i / steps);
+        Span<float> angles = stackalloc float[24];
+        int n = 0;
+        angles[n++] = start;
+        angles[n++] = start + sweep;
         float cornerA = MathF.Atan2(hh, hw) * 180f / MathF.PI;
-        foreach (float baseA in new[] { cornerA, 180f - cornerA, 180f + cornerA, 360f - cornerA })
+        float lo = MathF.Min(start, start + sweep), hi = MathF.Max(start, start + sweep);
+        for (int k = 0; k < 4; k++)
+        {
+            float baseA = k switch { 0 => cornerA, 1 => 180f - cornerA, 2 => 180f + cornerA, _ => 360f - cornerA };
             for (int turn = -2; turn <= 2; turn++)
             {
                 float a = baseA + 360f * turn;
-                if (a > MathF.Min(start, start + sweep) && a < MathF.Max(start, start + sweep)) angles.Add(a);
+                if (a > lo && a < hi) angles[n++] = a;
             }
+        }
+        angles = angles[..n];
         angles.Sort();
 
         // The texture goes after Begin: a change of draw mode starts a batch entry with the default texture.
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (int i = 0; i + 1 < angles.Count; i++)
+        Rlgl.Normal3f(0f, 0f, 1f);
+        var p0 = new Vector2(cx, cy);
+        for (int i = 0; i + 1 < angles.Length; i++)
         {
-            Vector2 p0 = new(cx, cy), p1 = Edge(angles[i]), p2 = Edge(angles[i + 1]);
+            Vector2 p1 = Edge(angles[i]), p2 = Edge(angles[i + 1]);
             // raylib wants counter-clockwise triangles on screen (y down): negative cross product.
             float cross = (p1.X - p0.X) * (p2.Y - p0.Y) - (p1.Y - p0.Y) * (p2.X - p0.X);
             if (cross > 0f) (p1, p2) = (p2, p1);
-            foreach (Vector2 p in new[] { p0, p1, p2 })
-            {
-                Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
-                Rlgl.Vertex2f(p.X, p.Y);
-            }
+            Corner(p0);
+            Corner(p1);
+            Corner(p2);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+
+        void Corner(Vector2 p)
+        {
+            Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
 
         Vector2 Edge(float deg)
         {
@@ -431,8 +466,7 @@ public sealed class UiRenderer : IDisposable
         bool grew = _requested.Count == 0;
         if (grew)
         {
-            _requested.UnionWith(AuthoredText.Codepoints());
-            _requested.UnionWith(ExtraGlyphs.Select(static ch => (int)ch));
+            _requested.UnionWith(FirstAtlasCodepoints());
         }
         foreach (int c in TextRegistry.All()) grew |= _requested.Add(c);
         if (!grew) return;
@@ -456,6 +490,7 @@ public sealed class UiRenderer : IDisposable
     {
         var f = new Font { BaseSize = FontBaseSize, GlyphCount = b.Count, GlyphPadding = FontPadding, Glyphs = (GlyphInfo*)b.Glyphs, Recs = (Rectangle*)b.Recs };
         f.Texture = Raylib.LoadTextureFromImage(b.Atlas);
+        Vector2? white = b.White is Vector2 w ? new Vector2(w.X / f.Texture.Width, w.Y / f.Texture.Height) : null;
         Raylib.UnloadImage(b.Atlas);
         if (_outlineShader is not null && _outlineShader.Bake(f.Texture, FontBaseSize, out Texture2D baked))
         {
@@ -471,17 +506,22 @@ public sealed class UiRenderer : IDisposable
         if (_fontOwned) Raylib.UnloadFont(_font);
         if (replaced) Host.NativeHeap.Trim();
         _font = f;
+        _fontWhite = white;
         _glyphs = new FontGlyphs(f);
         _fontOwned = true;
         _wrapCache.Clear();
     }
 
-    private sealed class FontBuild
+    /// <summary>What the first atlas holds: every authored text's characters and the common symbols.</summary>
+    internal static IEnumerable<int> FirstAtlasCodepoints() => AuthoredText.Codepoints().Concat(ExtraGlyphs.Select(static ch => (int)ch));
+
+    internal sealed class FontBuild
     {
         public IntPtr Glyphs;
         public IntPtr Recs;
         public int Count;
         public Raylib_cs.Image Atlas;
+        public Vector2? White;
     }
 
     /// <summary>
@@ -491,7 +531,7 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     private const float CjkScale = 1.18f;
 
-    private static unsafe FontBuild? BuildAtlas(string cjkPath, string latinPath, int[] codepoints)
+    internal static unsafe FontBuild? BuildAtlas(string cjkPath, string latinPath, int[] codepoints)
     {
         bool haveLatin = File.Exists(latinPath);
         (int[] latin, int[] cjk) = haveLatin ? FontLoader.Split(codepoints) : (Array.Empty<int>(), codepoints);
@@ -524,7 +564,8 @@ public sealed class UiRenderer : IDisposable
         }
         Rectangle* recs = null;
         Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(all, &recs, n, FontBaseSize, FontPadding, 0);
-        return new FontBuild { Glyphs = (IntPtr)all, Recs = (IntPtr)recs, Count = n, Atlas = atlas };
+        Vector2? white = recs == null ? null : AtlasWhiteBlock.Add(atlas, new ReadOnlySpan<Rectangle>(recs, n), FontPadding);
+        return new FontBuild { Glyphs = (IntPtr)all, Recs = (IntPtr)recs, Count = n, Atlas = atlas, White = white };
     }
 
     private void DrawText(Engine.Text t, RRect rect, float unitPx, float alpha)
