@@ -1,25 +1,31 @@
+using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 
 namespace Varnholde.Desktop.Rendering;
 
 /// <summary>
 /// A few threads kept for the frame's short parallel loops: a loop hands out chunks of its range to them and
-/// to the calling thread, and returns when every chunk is done. Between loops the threads spin a little
-/// while, as a frame's loops come in quick succession and waking a sleeping thread takes longer than a loop;
-/// <see cref="Wake"/> gets them spinning ahead of a loop, <see cref="Rest"/> sends them to sleep after the last
-/// one, leaving the cores to the rasteriser. Nothing is allocated per loop.
+/// to the calling thread, and returns when every chunk is done. A thread that comes late (on a busy machine
+/// it may not run for a while) finds nothing left and is not waited for; the caller does whatever nobody
+/// took. Between loops the threads spin a little while, as a frame's loops come in quick succession and a
+/// sleeping thread takes long to wake; <see cref="Wake"/> gets them spinning ahead of a loop, <see cref="Rest"/>
+/// sends them to sleep after the last one, leaving the cores to the rasteriser. Nothing is allocated per loop.
 /// </summary>
 public sealed class WorkerPool : IDisposable
 {
     /// <summary>About how long an idle thread spins before it sleeps.</summary>
-    private static readonly long SpinTicks = System.Diagnostics.Stopwatch.Frequency / 2000;
+    private static readonly long SpinTicks = Stopwatch.Frequency / 2000;
 
     private readonly Thread[] _threads;
     // Per thread: its wake-up call, and 1 while it sleeps or is about to.
     private readonly ManualResetEventSlim[] _wake;
     private readonly int[] _asleep;
+    // The loop's number (high half) and its next chunk (low half), claimed together so a thread still holding
+    // an earlier loop's number can claim nothing of a later one.
+    private long _state;
+    private const long Closed = int.MaxValue;
     private Action<int, int>? _body;
-    private int _count, _chunk, _next, _busy, _generation;
+    private int _count, _chunk, _chunks, _done;
     private Exception? _failure;
     private volatile bool _stopping, _resting;
 
@@ -49,7 +55,7 @@ public sealed class WorkerPool : IDisposable
             if (Interlocked.Exchange(ref _asleep[i], 0) == 1) _wake[i].Set();
     }
 
-    /// <summary>Lets the threads sleep at once once they are idle.</summary>
+    /// <summary>Lets the threads sleep as soon as they are idle.</summary>
     public void Rest() => _resting = true;
 
     /// <summary>Calls <paramref name="body"/>(from, to) over [0, count) in chunks of <paramref name="chunk"/>, on the pool and this thread.</summary>
@@ -63,51 +69,63 @@ public sealed class WorkerPool : IDisposable
             body(0, count);
             return;
         }
+        // The new number goes up closed first: a thread that read the last loop's state can no longer claim with it.
+        long loop = (Volatile.Read(ref _state) >> 32) + 1;
+        Interlocked.Exchange(ref _state, loop << 32 | Closed);
         _body = body;
         _count = count;
         _chunk = chunk;
-        _next = 0;
-        _busy = _threads.Length;
-        Interlocked.Increment(ref _generation);
+        _chunks = (count + chunk - 1) / chunk;
+        _done = 0;
+        Interlocked.Exchange(ref _state, loop << 32);
         Wake();
-        Work(body);
-        // Every thread takes part in every loop, if only to find nothing left, so the next loop's fields are theirs alone.
+        Work(loop);
         var spin = new SpinWait();
-        while (Volatile.Read(ref _busy) > 0) spin.SpinOnce(sleep1Threshold: -1);
+        while (Volatile.Read(ref _done) < _chunks) spin.SpinOnce(sleep1Threshold: -1);
         _body = null;
         Exception? failure = Interlocked.Exchange(ref _failure, null);
         if (failure is not null) ExceptionDispatchInfo.Throw(failure);
     }
 
-    private void Work(Action<int, int> body)
+    private void Work(long loop)
     {
-        try
+        while (true)
         {
-            int count = _count, chunk = _chunk;
-            while (true)
+            long state = Volatile.Read(ref _state);
+            if (state >> 32 != loop) return;
+            int index = (int)state;
+            if (index == Closed)
             {
-                int from = Interlocked.Add(ref _next, chunk) - chunk;
-                if (from >= count) break;
-                body(from, Math.Min(from + chunk, count));
+                Thread.SpinWait(20);
+                continue;
             }
-        }
-        catch (Exception e)
-        {
-            Interlocked.CompareExchange(ref _failure, e, null);
-            Volatile.Write(ref _next, _count);
+            // Read while this loop is unfinished (its chunk `index` is not even claimed), so these are its own.
+            Action<int, int>? body = _body;
+            int count = _count, chunk = _chunk, chunks = _chunks;
+            if (index >= chunks || body is null) return;
+            if (Interlocked.CompareExchange(ref _state, state + 1, state) != state) continue;
+            try
+            {
+                if (Volatile.Read(ref _failure) is null) body(index * chunk, Math.Min(index * chunk + chunk, count));
+            }
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref _failure, e, null);
+            }
+            Interlocked.Increment(ref _done);
         }
     }
 
     private void Loop(int index)
     {
-        int seen = 0;
+        long seen = 0;
         while (true)
         {
-            long idleSince = System.Diagnostics.Stopwatch.GetTimestamp();
+            long idleSince = Stopwatch.GetTimestamp();
             var spin = new SpinWait();
-            while (Volatile.Read(ref _generation) == seen && !_stopping)
+            while (Volatile.Read(ref _state) >> 32 == seen && !_stopping)
             {
-                if (!_resting && System.Diagnostics.Stopwatch.GetTimestamp() - idleSince < SpinTicks)
+                if (!_resting && Stopwatch.GetTimestamp() - idleSince < SpinTicks)
                 {
                     spin.SpinOnce(sleep1Threshold: -1);
                     continue;
@@ -115,15 +133,14 @@ public sealed class WorkerPool : IDisposable
                 _wake[index].Reset();
                 Interlocked.Exchange(ref _asleep[index], 1);
                 // A loop begun after the flag went up wakes this thread; one begun before is seen here.
-                if (Volatile.Read(ref _generation) == seen && !_stopping) _wake[index].Wait();
+                if (Volatile.Read(ref _state) >> 32 == seen && !_stopping) _wake[index].Wait();
                 Interlocked.Exchange(ref _asleep[index], 0);
-                idleSince = System.Diagnostics.Stopwatch.GetTimestamp();
+                idleSince = Stopwatch.GetTimestamp();
                 spin = new SpinWait();
             }
             if (_stopping) return;
-            seen = Volatile.Read(ref _generation);
-            Work(_body!);
-            Interlocked.Decrement(ref _busy);
+            seen = Volatile.Read(ref _state) >> 32;
+            Work(seen);
         }
     }
 
