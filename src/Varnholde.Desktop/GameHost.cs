@@ -159,7 +159,7 @@ public static class GameHost
         string renderer = GlQuery.Renderer();
         bool software = GlQuery.IsSoftware(renderer);
         bool msaa = !software && QualitySettings.Of(world).Current.AntiAliasing > 1;
-        world.Log.Info($"renderer: {(renderer.Length > 0 ? renderer : "unknown")}{(software ? " (software)" : "")}, multisampling {(msaa ? "4x" : "off")}");
+        world.Log.Info($"renderer: {(renderer.Length > 0 ? renderer : "unknown")}{(software ? " (software)" : "")}, multisampling {(msaa ? "4x" : "off")}{(Rendering.GlThreading.Requested ? ", GL thread asked for" : "")}");
         if (!msaa) return true;
         Raylib.CloseWindow();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -176,6 +176,7 @@ public static class GameHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Host.NativeHeap.KeepLargeBlocksApart();
+        Rendering.GlThreading.Request();
         int width0 = options.Width, height0 = options.Height;
         if (replay is not null && !options.SizeGiven && replay.RecordedScreen is { } recorded)
         {
