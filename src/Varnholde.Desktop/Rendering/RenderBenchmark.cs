@@ -94,11 +94,13 @@ public static class RenderBenchmark
         // many frames after them, each phase ended by a GL finish, which itself costs a little.
         int timedFrames = 0;
         double cpuStart = 0, cpuMs = 0;
+        ThreadTimes? threads = null;
+        string perThread = "";
         for (int f = 0; f < WarmupFrames + 2 * frames && !Raylib.WindowShouldClose(); f++)
         {
             timed = f >= WarmupFrames + frames;
-            if (f == WarmupFrames) cpuStart = ThreadClock.Milliseconds();
-            if (f == WarmupFrames + frames) cpuMs = ThreadClock.Milliseconds() - cpuStart;
+            if (f == WarmupFrames) { cpuStart = ThreadClock.Milliseconds(); threads = new ThreadTimes(); }
+            if (f == WarmupFrames + frames) { cpuMs = ThreadClock.Milliseconds() - cpuStart; perThread = threads?.Report(frames) ?? ""; }
             sceneRenderer.Histogram = f >= WarmupFrames && !timed ? histogram : null;
             long start = clock.ElapsedTicks;
             mark = start;
@@ -133,6 +135,7 @@ public static class RenderBenchmark
         Console.WriteLine(histogram.Report());
         Console.WriteLine("render phases ms/frame: " + string.Join(' ', PhaseNames.Select((p, i) => FormattableString.Invariant($"{p}={phase[i] / nt:0.00}"))));
         MainThread(cpuMs, frameMs);
+        if (perThread.Length > 0) Console.WriteLine(perThread);
         Report(scene, frameMs);
         return ExitCodes.Ok;
 
