@@ -28,9 +28,11 @@ internal sealed class LitShader : IDisposable
         {
             vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceTransform);
-            // Inverse-transpose of rotation * scale without inverting: divide by the squared axis scales.
-            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = m * (vertexNormal / max(s2, vec3(1e-8)));
+            // Normals take the inverse-transpose, here as the cofactor matrix (the determinant times it): right for
+            // any matrix, a sphere half turned inside a flattening scale too; the determinant's sign keeps a
+            // mirrored part's normals pointing out.
+            mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = cof * vertexNormal * (dot(m[0], cof[0]) < 0.0 ? -1.0 : 1.0);
             fragPos = wp.xyz;
             fragUV = vertexTexCoord * texST.xy + texST.zw;
             gl_Position = mvp * wp;

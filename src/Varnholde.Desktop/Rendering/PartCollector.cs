@@ -43,6 +43,9 @@ public sealed class PartCollector : IDisposable
     /// <summary>Threads besides the caller's a frame's collection takes (VARNHOLDE_PART_WORKERS overrides it, for measuring).</summary>
     public static int DefaultWorkers => int.TryParse(Environment.GetEnvironmentVariable("VARNHOLDE_PART_WORKERS"), out int w) ? w : Math.Clamp(Environment.ProcessorCount / 2 - 1, 0, 5);
 
+    /// <summary>Whether spheres under a scale that flattens or mirrors them draw only their half facing the camera too (on by default).</summary>
+    public bool FlattenedHalves { get; set; } = true;
+
     /// <summary>The last collection, one entry per part of the registry's list.</summary>
     public ReadOnlySpan<CollectedPart> Results => _results.AsSpan(0, _list?.Count ?? 0);
 
@@ -174,7 +177,7 @@ public sealed class PartCollector : IDisposable
         return true;
     }
 
-    private static void Finish(ref CollectedPart r, ModelPart part, Vec3 pos, Quat rotation, Vec3 scale, Vec3 v, float extent, in CollectView view)
+    private void Finish(ref CollectedPart r, ModelPart part, Vec3 pos, Quat rotation, Vec3 scale, Vec3 v, float extent, in CollectView view)
     {
         Engine.Material material = part.Material;
         bool blended = r.Blended;
@@ -187,10 +190,14 @@ public sealed class PartCollector : IDisposable
             r.Kind = PartKind.Skipped;
             return;
         }
-        // An untextured round sphere looks the same turned any way, so it can turn its visible half to the camera.
+        // An untextured sphere looks the same turned any way inside its scale, so it can turn its visible half to the camera.
         bool facing = part.Shape == PrimitiveShape.Sphere && !blended && material.Texture is null && part.Silhouette.A <= 0f
-            && scale.X > 0f && MathF.Abs(scale.Y - scale.X) <= scale.X * 1e-3f && MathF.Abs(scale.Z - scale.X) <= scale.X * 1e-3f;
-        r.Model = facing ? SceneRenderer.FacingModel(pos, camPos - pos, scale.X) : RaylibSpace.Model(pos, rotation, scale);
+            && scale.X != 0f && scale.Y != 0f && scale.Z != 0f;
+        bool round = facing && scale.X > 0f && MathF.Abs(scale.Y - scale.X) <= scale.X * 1e-3f && MathF.Abs(scale.Z - scale.X) <= scale.X * 1e-3f;
+        r.Model = round ? SceneRenderer.FacingModel(pos, camPos - pos, scale.X)
+            : facing && FlattenedHalves ? SceneRenderer.FacingModel(pos, rotation, scale, camPos)
+            : RaylibSpace.Model(pos, rotation, scale);
+        facing = round || (facing && FlattenedHalves);
         if (outlined)
         {
             r.Kind = PartKind.Outlined;

@@ -92,6 +92,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Called after the solid and see-through parts, before the effects (the render benchmark times the phases).</summary>
     public Action? SceneDrawn { get; set; }
 
+    /// <summary>Whether spheres a scale flattens draw only their half facing the camera, as round ones do (on by default).</summary>
+    public bool FlattenedSphereHalves { get; set; } = true;
+
     /// <summary>When set, every drawn part is counted into it (the render benchmark's breakdown).</summary>
     public TriangleHistogram? Histogram { get; set; }
 
@@ -372,6 +375,7 @@ public sealed class SceneRenderer : IDisposable
         _frameOutlined.Clear();
         _blended.Clear();
         _collector ??= new PartCollector(PartCollector.DefaultWorkers);
+        _collector.FlattenedHalves = FlattenedSphereHalves;
         RenderList<ModelPart> list = reg.Parts;
         _collector.Collect(world, list, new CollectView(camPos, camInv, tanX, tanY, slackX, slackY, near, far, pixelsPerUnit));
         ReadOnlySpan<CollectedPart> found = _collector.Results;
@@ -440,6 +444,20 @@ public sealed class SceneRenderer : IDisposable
             vz * size, (1f - k * (vx * vx + vz * vz)) * size, -vx * size, position.Y,
             k * vx * vz * size, vx * size, (1f - k * vx * vx) * size, -position.Z,
             0f, 0f, 0f, 1f);
+    }
+
+    /// <summary>
+    /// A sphere under any pose, a scale that flattens or mirrors it included, with its mesh turned inside the
+    /// scale so the pole (+y) points at <paramref name="camera"/> (world) as seen in the sphere's own unit-sphere
+    /// space: an affine map keeps which points of a surface face a viewpoint, so the half facing the camera
+    /// there is the half facing it in the world. The matrix is no longer a turn times a scale (the shader's
+    /// normals allow for that).
+    /// </summary>
+    public static Matrix4x4 FacingModel(Vec3 position, Quat rotation, Vec3 scale, Vec3 camera)
+    {
+        Vec3 d = rotation.Inverse * (camera - position);
+        var local = new Vec3(d.X / scale.X, d.Y / scale.Y, d.Z / scale.Z);
+        return RaylibSpace.Model(position, rotation, scale) * FacingModel(Vec3.Zero, local, 1f);
     }
 
     /// <summary>
