@@ -83,21 +83,36 @@ public class UiOverdrawPiecesTests
         var half = new Vector2(hx, hy);
         Span<Vector4> plain = stackalloc Vector4[4];
         int n = MaskPieces.Split(outer, MaskPieces.HoleBox(center, circle, radius, half, soft, height), plain, out Vector4 shaded);
+        Span<Vector4> ring = stackalloc Vector4[4];
+        int m = MaskPieces.Split(shaded, MaskPieces.ClearBox(center, circle, radius, half, soft, height), ring, out _);
+        int left = 0;
         for (int py = 0; py < height; py++)
             for (int px = 0; px < 1280; px++)
             {
                 float x = px + 0.5f, y = py + 0.5f;
-                int covering = Inside(shaded, x, y) ? 1 : 0;
+                int covering = 0;
                 bool inPlain = false;
+                for (int i = 0; i < m; i++)
+                    if (Inside(ring[i], x, y)) covering++;
                 for (int i = 0; i < n; i++)
                     if (Inside(plain[i], x, y))
                     {
                         covering++;
                         inPlain = true;
                     }
-                Assert.True(covering == 1, $"pixel {px},{py} drawn {covering} times");
                 // gl_FragCoord counts from the bottom.
-                if (inPlain) Assert.True(Distance(new Vector2(x, height - y) - center, circle, radius, half) >= soft, $"pixel {px},{py} is in the soft band");
+                float d = Distance(new Vector2(x, height - y) - center, circle, radius, half);
+                if (covering == 0 && Inside(shaded, x, y))
+                {
+                    // Left out of the shader's quads: no darkening (d <= 0) and no rim (|d - 0.15 soft| >= 0.5 soft).
+                    Assert.True(d <= -0.35f * soft, $"pixel {px},{py} left out at distance {d}");
+                    left++;
+                    continue;
+                }
+                Assert.True(covering == 1, $"pixel {px},{py} drawn {covering} times");
+                if (inPlain) Assert.True(d >= soft, $"pixel {px},{py} is in the soft band");
             }
+        // A hole as wide as the guide's leaves its middle out.
+        if (radius >= 50f || MathF.Min(hx, hy) >= 40f) Assert.True(left > 0, "nothing of the hole's middle left out");
     }
 }

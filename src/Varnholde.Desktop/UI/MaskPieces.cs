@@ -34,6 +34,20 @@ public static class MaskPieces
     }
 
     /// <summary>
+    /// Whole pixels in the middle of the hole where the mask shader gives neither darkening nor rim (alpha 0, the
+    /// pixel left as it was), so the shaded box can leave them out; an empty box when the hole is too small.
+    /// The rim reaches 0.35 of the soft band inside the edge; a pixel more is kept for rounding.
+    /// </summary>
+    public static Vector4 ClearBox(Vector2 centerBottomUp, bool circle, float radius, Vector2 half, float soft, int height)
+    {
+        float inset = 0.35f * soft + 1f;
+        Vector2 ext = circle ? new Vector2((radius - inset) / MathF.Sqrt(2f)) : half - new Vector2(inset);
+        if (ext.X <= 0f || ext.Y <= 0f) return default;
+        float cy = height - centerBottomUp.Y;
+        return new Vector4(MathF.Ceiling(centerBottomUp.X - ext.X), MathF.Ceiling(cy - ext.Y), MathF.Floor(centerBottomUp.X + ext.X), MathF.Floor(cy + ext.Y));
+    }
+
+    /// <summary>
     /// The box, in top-down pixels of a window <paramref name="height"/> tall, outside which the mask shader
     /// gives every pixel the full darkening and no rim: the hole grown by the soft band and a pixel more.
     /// </summary>

@@ -26,6 +26,7 @@ public sealed class UiRenderer : IDisposable
     private readonly Dictionary<string, Texture2D> _sprites = new();
     private readonly Dictionary<string, Texture2D> _magnified = new();
     private readonly Dictionary<string, ClearInterior?> _clear = new();
+    private readonly Dictionary<string, bool> _solidMiddle = new();
     private readonly Dictionary<(string Text, int Size, int Width), List<string>> _wrapCache = new();
     private Texture2D _white;
     private GuideMaskShader? _mask;
@@ -176,7 +177,7 @@ public sealed class UiRenderer : IDisposable
         bool turned = MathF.Abs(angle) > 0.01f;
         Texture2D? tex = sprite is null ? null : turned || sprite.Border > 0 || !Magnified(sprite, rect) ? Texture(sprite) : MagnifiedTexture(sprite);
         // Big pictures and fills draw with raylib's shader or the flat one (no text work per pixel); the rest in the texts' batch.
-        bool large = IsLarge(rect);
+        bool large = tex is null ? IsLargeFill(rect.Width * rect.Height) : IsLarge(rect);
         bool shared = !large && _outlineShader is not null && _outlineShader.UsePictures();
         if (!shared) _outlineShader?.End();
 
@@ -223,16 +224,11 @@ public sealed class UiRenderer : IDisposable
             clipped = true;
         }
 
-        if (tex is null)
-        {
-            var edges = new Vector4(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
-            if (large) FlatFill([edges], tint);
-            else FillRect(edges, tint, shared);
-        }
+        if (tex is null) FillRect(new Vector4(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height), tint, shared);
         else if (sprite!.Border > 0)
         {
             float radius = im.CornerRadius > 0f ? im.CornerRadius : 14f;
-            DrawSliced(tex.Value, sprite, rect, radius * unitPx * sprite.Border / 24f, tint);
+            DrawSliced(tex.Value, sprite, rect, radius * unitPx * sprite.Border / 24f, tint, shared && !clipped);
         }
         else if (!clipped && ClearMiddle(sprite, rect) is ClearInterior clear)
         {
@@ -253,12 +249,25 @@ public sealed class UiRenderer : IDisposable
         return clear;
     }
 
-    /// <summary>A plain rectangle: from the atlas's white block in the texts' batch when it is shared, else as raylib draws one.</summary>
+    /// <summary>
+    /// A plain rectangle (edges left, top, right, bottom): a big one with the flat shader, a smaller one from the
+    /// atlas's white block in the texts' batch when that is in use (<paramref name="shared"/>), else as raylib draws one.
+    /// </summary>
     private void FillRect(Vector4 e, RColor tint, bool shared)
     {
-        if (shared && _fontWhite is Vector2 white) Quad(_font.Texture, e, new Vector4(white, white.X, white.Y), tint);
+        if (IsLargeFill((e.Z - e.X) * (e.W - e.Y)))
+        {
+            _outlineShader?.End();
+            FlatFill([e], tint);
+        }
+        else if (shared && _fontWhite is Vector2 white) Quad(_font.Texture, e, new Vector4(white, white.X, white.Y), tint);
         else Raylib.DrawRectangleRec(new RRect(e.X, e.Y, e.Z - e.X, e.W - e.Y), tint);
     }
+
+    // The white block is read through the atlas's filtering, dearer per pixel than the flat shader, which costs
+    // two batch draws to switch to: worth it from about this many pixels.
+    private const float FlatFillPixels = 32_768f;
+    private static bool IsLargeFill(float pixels) => pixels >= FlatFillPixels;
 
     private bool IsLarge(RRect rect) => rect.Width * rect.Height * 16f >= _height * (float)_height;
 
@@ -310,9 +319,11 @@ public sealed class UiRenderer : IDisposable
         int n = MaskPieces.Split(outer, MaskPieces.HoleBox(center, circle, radius, half, soft, _height), plain, out Vector4 shaded);
         FlatFill(plain[..n], tint);
         if (shaded.Z <= shaded.X) return;
+        // The shader's quads are the shaded box less its clear middle (a box already in whole pixels stays as it is).
+        int ring = MaskPieces.Split(shaded, MaskPieces.ClearBox(center, circle, radius, half, soft, _height), plain, out _);
         _mask.Set(center, circle, radius, half, soft);
         Raylib.BeginShaderMode(_mask.Shader);
-        Quad(_white, shaded, new Vector4(0f, 0f, 1f, 1f), tint);
+        for (int i = 0; i < ring; i++) Quad(_white, plain[i], new Vector4(0f, 0f, 1f, 1f), tint);
         Raylib.EndShaderMode();
     }
 
@@ -336,20 +347,46 @@ public sealed class UiRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Nine-slice with corners of a chosen size on screen, so panels keep round corners at any size.</summary>
-    private static void DrawSliced(Texture2D tex, SpriteImage s, RRect d, float corner, RColor tint)
+    /// <summary>
+    /// Nine-slice with corners of a chosen size on screen, so panels keep round corners at any size. When the
+    /// sprite's middle is solid white and drawn magnified, every pixel of the middle piece reads full white: it
+    /// draws as a plain fill of the tint, last (the pieces do not overlap), and a big panel's middle reads no texture.
+    /// </summary>
+    private void DrawSliced(Texture2D tex, SpriteImage s, RRect d, float corner, RColor tint, bool shared)
     {
         float c = MathF.Min(corner, MathF.Min(d.Width, d.Height) * 0.5f);
         float b = s.Border;
-        float[] sx = { 0, b, s.Width - b, s.Width }, sy = { 0, b, s.Height - b, s.Height };
-        float[] dx = { d.X, d.X + c, d.X + d.Width - c, d.X + d.Width }, dy = { d.Y, d.Y + c, d.Y + d.Height - c, d.Y + d.Height };
+        Span<float> sx = [0, b, s.Width - b, s.Width], sy = [0, b, s.Height - b, s.Height];
+        Span<float> dx = [d.X, d.X + c, d.X + d.Width - c, d.X + d.Width], dy = [d.Y, d.Y + c, d.Y + d.Height - c, d.Y + d.Height];
+        float mw = dx[2] - dx[1], mh = dy[2] - dy[1];
+        bool plainMiddle = mw >= 1.5f * (sx[2] - sx[1]) && mh >= 1.5f * (sy[2] - sy[1]) && mw * mh >= SlicedPlainPixels && SolidMiddle(s);
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {
                 float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
-                if (w <= 0.01f || h <= 0.01f) continue;
+                if (w <= 0.01f || h <= 0.01f || (plainMiddle && i == 1 && j == 1)) continue;
                 Raylib.DrawTexturePro(tex, new RRect(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new RRect(dx[i], dy[j], w, h), Vector2.Zero, 0f, tint);
             }
+        // The edges DrawTexturePro would give the piece: its corner plus its size.
+        if (plainMiddle) FillRect(new Vector4(dx[1], dy[1], dx[1] + mw, dy[1] + mh), tint, shared);
+    }
+
+    // Below this a plain middle would only add a texture change to the batch.
+    private const float SlicedPlainPixels = 4_096f;
+
+    /// <summary>Whether every texel a magnified middle piece can read (one ring around it included) is opaque white.</summary>
+    private bool SolidMiddle(SpriteImage s)
+    {
+        if (_solidMiddle.TryGetValue(s.Name, out bool solid)) return solid;
+        solid = s.Border >= 1;
+        for (int y = s.Border - 1; solid && y <= s.Height - s.Border; y++)
+            for (int x = s.Border - 1; solid && x <= s.Width - s.Border; x++)
+            {
+                int k = (y * s.Width + x) * 4;
+                solid = s.Rgba[k] == 255 && s.Rgba[k + 1] == 255 && s.Rgba[k + 2] == 255 && s.Rgba[k + 3] == 255;
+            }
+        _solidMiddle[s.Name] = solid;
+        return solid;
     }
 
     /// <summary>
