@@ -9,9 +9,10 @@ namespace Varnholde.Desktop.Tests;
 
 /// <summary>
 /// The scene drawn straight through rlgl (one instance upload a frame, each batch at its offset, uniforms
-/// set only where they change) must be the very picture raylib's own instanced draw gives, pixel for
-/// pixel, on the real level's crowd and the showcase: a batch reading another's matrices, a skipped
-/// uniform or texture, or state left over from raylib's draws, shows as a changed pixel.
+/// set only where they change, shaders made for the frame's lights) must be the very picture raylib's own
+/// instanced draw with the general shaders gives, pixel for pixel, on the real level's crowd and the
+/// showcase: a batch reading another's matrices, a skipped uniform or texture, state left over from
+/// raylib's draws, or an unrolled light that differs from the general loop, shows as a changed pixel.
 /// </summary>
 public class DirectDrawTests
 {
@@ -76,7 +77,11 @@ public class DirectDrawTests
             bool raylibFirst = moment % 2 == 0;
             byte[] first = Picture(renderer, world, target, raylibFirst);
             int calls = renderer.LastDrawCalls;
+            string? layout = renderer.FrameLightLayout;
             byte[] second = Picture(renderer, world, target, !raylibFirst);
+            layout ??= renderer.FrameLightLayout;
+            // Software GL: the direct path draws with shaders made for the frame's lights, raylib's with the general ones.
+            Assert.False(string.IsNullOrEmpty(layout), $"{what}: the direct path used shaders made for the frame's lights ({layout ?? "general"})");
             Assert.True(calls > 50, $"{what}: the frame is drawn in many batches ({calls})");
             Assert.Equal(calls, renderer.LastDrawCalls);
             byte[] raylib = raylibFirst ? first : second, direct = raylibFirst ? second : first;

@@ -72,6 +72,22 @@ internal sealed class LitShader : IDisposable
                 if (!gl_FrontFacing) n = -n;
                 vec3 light = ambient * (0.8 + 0.2 * n.y);
                 light += sunColor * max((dot(n, -sunDir) + 0.15) / 1.15, 0.0);
+                //LIGHTS
+                col *= light;
+            }
+            col += emission;
+            if (fogRange.y > fogRange.x)
+            {
+                float f = clamp((length(fragPos - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                col = mix(col, fogColor, f * f * (3.0 - 2.0 * f));
+            }
+            // Premultiplied blending adds the colour as given: scale it by alpha so a fade dims, not glows.
+            finalColor = vec4(premultiply == 1 ? col * base.a : col, base.a);
+        }
+        """;
+
+    /// <summary>The lights of the general shader: any count up to <see cref="MaxLights"/>, each light's kind read per pixel.</summary>
+    private const string LightLoop = """
                 for (int i = 0; i < 8; i++)
                 {
                     if (i >= lightCount) break;
@@ -94,23 +110,22 @@ internal sealed class LitShader : IDisposable
                     }
                     light += lightColor[i].rgb * att * max(dot(n, L), 0.0);
                 }
-                col *= light;
-            }
-            col += emission;
-            if (fogRange.y > fogRange.x)
-            {
-                float f = clamp((length(fragPos - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                col = mix(col, fogColor, f * f * (3.0 - 2.0 * f));
-            }
-            // Premultiplied blending adds the colour as given: scale it by alpha so a fade dims, not glows.
-            finalColor = vec4(premultiply == 1 ? col * base.a : col, base.a);
-        }
-        """;
+""";
 
-    public LitShader(bool textured = true)
+    /// <summary>
+    /// The general shader, or with <paramref name="lights"/> (one letter per light, in slot order: D directional,
+    /// P point, S spot) one made for exactly that frame's lights, and for fog on or off. Software GL runs every
+    /// side of a branch for each pixel and masks out the unused one; unrolled, each light costs only its own
+    /// kind's arithmetic, the same operations in the same order as the general shader does them.
+    /// </summary>
+    public LitShader(bool textured = true, string? lights = null, bool fog = true)
     {
         Textured = textured;
-        Shader = Raylib.LoadShaderFromMemory(Vertex, textured ? Fragment : Fragment.Replace("texture(texture0, fragUV) * colDiffuse", "colDiffuse", StringComparison.Ordinal));
+        Lights = lights;
+        string fragment = Fragment.Replace("//LIGHTS", lights is null ? LightLoop : Unrolled(lights), StringComparison.Ordinal);
+        if (lights is not null && !fog) fragment = fragment.Replace("if (fogRange.y > fogRange.x)", "if (false)", StringComparison.Ordinal);
+        if (!textured) fragment = fragment.Replace("texture(texture0, fragUV) * colDiffuse", "colDiffuse", StringComparison.Ordinal);
+        Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
         unsafe
         {
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -132,8 +147,39 @@ internal sealed class LitShader : IDisposable
         FogRange = Loc("fogRange");
     }
 
+    /// <summary>Whether <paramref name="lights"/> is a light layout for <see cref="LitShader(bool, string?, bool)"/>.</summary>
+    public static bool IsLayout(string lights) => lights.Length <= MaxLights && lights.All(c => c is 'D' or 'P' or 'S');
+
+    /// <summary>One block per light, the general loop's body with the light's kind decided.</summary>
+    private static string Unrolled(string lights)
+    {
+        if (!IsLayout(lights)) throw new ArgumentException($"not a light layout: '{lights}'", nameof(lights));
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i < lights.Length; i++)
+        {
+            string at = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            sb.Append("                {\n                    vec3 L;\n                    float att = 1.0;\n");
+            if (lights[i] == 'D') sb.Append("                    L = -lightDir[").Append(at).Append("].xyz;\n");
+            else
+            {
+                sb.Append("                    vec3 d = lightPos[").Append(at).Append("].xyz - fragPos;\n");
+                sb.Append("                    float dist = length(d);\n                    L = d / max(dist, 1e-4);\n");
+                sb.Append("                    float x = clamp(1.0 - dist / lightColor[").Append(at).Append("].w, 0.0, 1.0);\n                    att = x * x;\n");
+                if (lights[i] == 'S')
+                {
+                    sb.Append("                    float outer = lightDir[").Append(at).Append("].w;\n                    float inner = mix(outer, 1.0, 0.3);\n");
+                    sb.Append("                    att *= smoothstep(outer, inner, dot(-L, lightDir[").Append(at).Append("].xyz));\n");
+                }
+            }
+            sb.Append("                    light += lightColor[").Append(at).Append("].rgb * att * max(dot(n, L), 0.0);\n                }\n");
+        }
+        return sb.ToString();
+    }
+
     public Shader Shader;
     public bool Textured { get; }
+    /// <summary>The light layout this shader was made for, or null for the general one.</summary>
+    public string? Lights { get; }
     public bool IsValid => Shader.Id > 0 && Raylib.IsShaderValid(Shader);
     public readonly int TexST, Emission, Unlit, AlphaCutoff, Premultiply, Ambient, SunDir, SunColor, LightCount, LightPos, LightDir, LightColor, ViewPos, FogColor, FogRange;
 

@@ -21,8 +21,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly EffectRenderer _effects;
     private readonly InstanceRing _ring = new();
     private readonly MeshInstancer _instancer = new();
-    private readonly MaterialUniforms _uniforms;
-    private readonly MaterialUniforms? _plainUniforms;
+    /// <summary>The general lit shaders, which take any lights.</summary>
+    private readonly LitPrograms _general;
+    /// <summary>On a software renderer, shaders made for one frame's light layout and fog, built as layouts appear.</summary>
+    private readonly Dictionary<(string Lights, bool Fog), LitPrograms> _specialised = new();
+    /// <summary>Layouts seen beyond this many draw with the general shaders (each made shader takes a compile).</summary>
+    public const int MaxSpecialisedLayouts = 24;
+    private LitPrograms _programs;
+    private readonly System.Text.StringBuilder _layout = new();
     /// <summary>The ring index of each drawn batch's first matrix: opaque, outlined, then see-through, in draw order.</summary>
     private readonly List<int> _firsts = new();
     private Raylib_cs.Material _material;
@@ -65,17 +71,17 @@ public sealed class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _effects = new EffectRenderer(_textures);
-        _uniforms = new MaterialUniforms(_shader);
         bool software = GlQuery.IsSoftware(GlQuery.Renderer());
         _flushTriangles = software ? SoftwareFlushTriangles : 0;
+        _general = _programs = new LitPrograms(_shader, null);
         if (!software) return;
         var plain = new LitShader(textured: false);
         // A shader that fails to build comes back as raylib's default one.
         if (plain.Shader.Id == Rlgl.GetShaderIdDefault() || plain.Emission < 0) return;
         _plain = plain;
-        _plainUniforms = new MaterialUniforms(plain);
         _plainMaterial = Raylib.LoadMaterialDefault();
         _plainMaterial.Shader = plain.Shader;
+        _general = _programs = new LitPrograms(_shader, plain);
     }
 
     /// <summary>Parts drawn in the last frame and the draw calls they took (for the frame-rate display and benchmarks).</summary>
@@ -88,6 +94,9 @@ public sealed class SceneRenderer : IDisposable
     /// <see cref="MeshInstancer"/>: the reference the direct draws must match.
     /// </summary>
     internal bool ThroughRaylib { get; set; }
+
+    /// <summary>The light layout the last frame's shaders were made for (null: the general shaders).</summary>
+    internal string? FrameLightLayout => _programs.Textured.Lights;
 
     /// <summary>Called after the solid and see-through parts, before the effects (the render benchmark times the phases).</summary>
     public Action? SceneDrawn { get; set; }
@@ -236,8 +245,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _blended.Count; i++) _firsts.Add(_ring.Add(new ReadOnlySpan<Matrix4x4>(in CollectionsMarshal.AsSpan(_blended)[i].Model)));
         _ring.Upload();
         _instancer.Begin();
-        _uniforms.Forget();
-        _plainUniforms?.Forget();
+        _programs.Forget();
         int calls = 0, at = 0;
         foreach (Batch b in _frameBatches)
         {
@@ -301,8 +309,8 @@ public sealed class SceneRenderer : IDisposable
     private void DrawBatch(Mesh mesh, Engine.Material material, int first, int count)
     {
         SurfaceValues values = SurfaceOf(material, out bool plain);
-        if (plain) _instancer.Draw(mesh, _plain!, _plainUniforms!, values, _ring, first, count);
-        else _instancer.Draw(mesh, _shader, _uniforms, values, _ring, first, count);
+        if (plain) _instancer.Draw(mesh, _programs.Plain!, _programs.PlainUniforms!, values, _ring, first, count);
+        else _instancer.Draw(mesh, _programs.Textured, _programs.TexturedUniforms, values, _ring, first, count);
     }
 
     private static BlendMode BlendOf(Engine.Material m)
@@ -568,9 +576,42 @@ public sealed class SceneRenderer : IDisposable
             _lightColor[i] = new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity, MathF.Max(0.01f, l.Range));
         }
         _frameLightCount = n;
-        UploadFrame(cam, rs, camPos, sun, _shader);
-        if (_plain is not null) UploadFrame(cam, rs, camPos, sun, _plain);
+        _programs = ProgramsFor(rs);
+        // The raylib path draws with the general shaders, the direct one with the frame's own.
+        LitPrograms used = ThroughRaylib ? _general : _programs;
+        UploadFrame(cam, rs, camPos, sun, used.Textured);
+        if (used.Plain is not null) UploadFrame(cam, rs, camPos, sun, used.Plain);
     }
+
+    /// <summary>
+    /// The shaders made for this frame's lights (their kinds in slot order) and fog, on a software renderer
+    /// (where the general shader pays for every light kind at every pixel); else, or past the limit, the general ones.
+    /// </summary>
+    private LitPrograms ProgramsFor(RenderSettings rs)
+    {
+        if (_plain is null) return _general;
+        _layout.Clear();
+        for (int i = 0; i < _frameLightCount; i++) _layout.Append(_lightPos[i].W switch { < 0.5f => 'D', > 1.5f => 'S', _ => 'P' });
+        bool fog = rs.Fog && rs.FogEnd > rs.FogStart;
+        string lights = _layout.ToString();
+        if (_specialised.TryGetValue((lights, fog), out LitPrograms? made)) return made;
+        if (_specialised.Count >= MaxSpecialisedLayouts) return _general;
+        var textured = new LitShader(textured: true, lights, fog);
+        var plain = new LitShader(textured: false, lights, fog);
+        // A shader that fails to build comes back as raylib's default one.
+        if (!Built(textured) || !Built(plain))
+        {
+            if (Built(textured)) Raylib.UnloadShader(textured.Shader);
+            if (Built(plain)) Raylib.UnloadShader(plain.Shader);
+            _specialised[(lights, fog)] = _general;
+            return _general;
+        }
+        made = new LitPrograms(textured, plain);
+        _specialised[(lights, fog)] = made;
+        return made;
+    }
+
+    private static bool Built(LitShader s) => s.Shader.Id != Rlgl.GetShaderIdDefault() && s.Emission >= 0;
 
     /// <summary>The frame's lights, fog and viewpoint into one lit shader (each program keeps its own uniforms).</summary>
     private void UploadFrame(Engine.Camera cam, RenderSettings rs, Vec3 camPos, Light? sun, LitShader shader)
