@@ -11,7 +11,8 @@ namespace Varnholde.Bench.Rendering;
 /// <summary>
 /// The renderer's part collection over the real level with the render benchmark's crowd (300 enemies around
 /// the team, 720p view), after the frame's step: <see cref="StepOnly"/> is the step alone, so the difference is
-/// what the collection costs, the animation poses it writes included. Workers = 0 reads part by part on one thread.
+/// what the collection costs, the animation poses it writes included. Workers = 0 reads part by part through the
+/// transforms' getters on the calling thread (what the renderer does without workers, and did before).
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn]
 public class PartCollectionBenchmark
@@ -20,7 +21,7 @@ public class PartCollectionBenchmark
     private World _world = null!;
     private PartCollector _collector = null!;
 
-    [Params(0, 2, 4, 6)]
+    [Params(0, 2, 3, 5)]
     public int Workers { get; set; }
 
     [GlobalSetup]

@@ -41,7 +41,7 @@ public sealed class PartCollector : IDisposable
     }
 
     /// <summary>Threads besides the caller's a frame's collection takes (VARNHOLDE_PART_WORKERS overrides it, for measuring).</summary>
-    public static int DefaultWorkers => int.TryParse(Environment.GetEnvironmentVariable("VARNHOLDE_PART_WORKERS"), out int w) ? w : Math.Clamp(Environment.ProcessorCount / 2 - 1, 0, 5);
+    public static int DefaultWorkers => int.TryParse(Environment.GetEnvironmentVariable("VARNHOLDE_PART_WORKERS"), out int w) ? w : Math.Clamp(Environment.ProcessorCount / 4, 0, 3);
 
     /// <summary>Whether spheres under a scale that flattens or mirrors them draw only their half facing the camera too (on by default).</summary>
     public bool FlattenedHalves { get; set; } = true;

@@ -14,7 +14,7 @@ namespace Varnholde.Desktop.Rendering;
 public sealed class WorkerPool : IDisposable
 {
     /// <summary>About how long an idle thread spins before it sleeps.</summary>
-    private static readonly long SpinTicks = Stopwatch.Frequency / 2000;
+    private static readonly long SpinTicks = Stopwatch.Frequency / 10000;
 
     private readonly Thread[] _threads;
     // Per thread: its wake-up call, and 1 while it sleeps or is about to.
