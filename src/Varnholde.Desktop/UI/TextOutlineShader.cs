@@ -277,7 +277,7 @@ internal sealed class TextOutlineShader : IDisposable
     private int Slot(Vector4 color)
     {
         for (int i = 0; i < _paletteCount; i++) if (_palette[i] == color) return i;
-        if (_paletteCount == PaletteSize)
+        if (_paletteCount == PaletteSize || (OneColourAtATime && _paletteCount > 0))
         {
             Rlgl.DrawRenderBatchActive();
             _paletteCount = 0;
@@ -289,6 +289,9 @@ internal sealed class TextOutlineShader : IDisposable
 
     private uint _active;
     private Vector4 _activeColor;
+
+    /// <summary>Keeps one outline colour in the table, drawing the batch at every change (for tests).</summary>
+    internal bool OneColourAtATime { get; set; }
 
     // A width off the per-size rule (a small text's minimum) needs the sampling path.
     private bool AtBakedReach(float scale, float outlinePx, float boldPx)

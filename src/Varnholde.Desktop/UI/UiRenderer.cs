@@ -47,6 +47,22 @@ public sealed class UiRenderer : IDisposable
         _fontPath = fontPath;
     }
 
+    /// <summary>
+    /// Draws as before texts and pictures shared a batch: pictures with raylib's shader, plain rectangles from its
+    /// white texel, one outline colour at a time. The same picture, for tests to hold the shared batch against.
+    /// </summary>
+    internal bool SeparateBatches
+    {
+        get => _separate;
+        set
+        {
+            _separate = value;
+            if (_outlineShader is not null) _outlineShader.OneColourAtATime = value;
+        }
+    }
+
+    private bool _separate;
+
     public void Draw(World world, int height)
     {
         if (!_ready) Init();
@@ -101,7 +117,7 @@ public sealed class UiRenderer : IDisposable
         Raylib.UnloadImage(img);
         _font = Raylib.GetFontDefault();
         _glyphs = new FontGlyphs(_font);
-        _outlineShader = new TextOutlineShader();
+        _outlineShader = new TextOutlineShader { OneColourAtATime = _separate };
         _flat = new FlatFillShader();
     }
 
@@ -178,7 +194,7 @@ public sealed class UiRenderer : IDisposable
         Texture2D? tex = sprite is null ? null : turned || sprite.Border > 0 || !Magnified(sprite, rect) ? Texture(sprite) : MagnifiedTexture(sprite);
         // Big pictures and fills draw with raylib's shader or the flat one (no text work per pixel); the rest in the texts' batch.
         bool large = tex is null ? IsLargeFill(rect.Width * rect.Height) : IsLarge(rect);
-        bool shared = !large && _outlineShader is not null && _outlineShader.UsePictures();
+        bool shared = !large && !SeparateBatches && _outlineShader is not null && _outlineShader.UsePictures();
         if (!shared) _outlineShader?.End();
 
         // Turned images (off-screen arrows, the guide's pointer) spin about their pivot.
