@@ -22,7 +22,36 @@ public static class GameHost
     public static int Run(DesktopOptions options)
     {
         if (options.Replay is not null) return RunReplay(options, options.Replay);
-        string folder = SettingsStore.ResolveFolder(options.DataDir);
+        string folder = DataFolder(options, out bool scratch);
+        try
+        {
+            return RunIn(folder, options);
+        }
+        finally
+        {
+            if (scratch) DeleteScratch(folder);
+        }
+    }
+
+    /// <summary>
+    /// The folder a run saves into. A render benchmark without --data-dir gets a new empty one, so every
+    /// benchmark starts from a new player's save and the player's own progress and replays stay untouched.
+    /// </summary>
+    public static string DataFolder(DesktopOptions options, out bool scratch)
+    {
+        scratch = options.BenchRender is not null && string.IsNullOrWhiteSpace(options.DataDir);
+        return scratch ? Directory.CreateTempSubdirectory("varnholde-bench-").FullName : SettingsStore.ResolveFolder(options.DataDir);
+    }
+
+    private static void DeleteScratch(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static int RunIn(string folder, DesktopOptions options)
+    {
         using World world = World.WithSettingsFolder(options.Seed, folder);
         using LogFile file = LogFile.Attach(world.Log, folder);
         ConsoleLog console = ConsoleLog.Attach(world.Log, options.Verbose);
