@@ -49,6 +49,8 @@ public sealed class BeamEffect : Component, IRenderSlot
         End = end;
     }
 
+    protected internal override void OnCreate() => World.System<RenderRegistry>().Beams.NoteCreated();
+    protected internal override void OnDestroyed() => World.System<RenderRegistry>().Beams.NoteDestroyed();
     protected internal override void OnActivate() => World.System<RenderRegistry>().Beams.Add(this);
 
     // Shooting survives deactivation: the owner keeps its own "shooting" flag and will not start again.

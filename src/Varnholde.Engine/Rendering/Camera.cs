@@ -22,6 +22,8 @@ public sealed class Camera : Component, IRenderSlot
     [NonCloned] private int _slot;
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }
 
+    protected internal override void OnCreate() => World.System<RenderRegistry>().Cameras.NoteCreated();
+    protected internal override void OnDestroyed() => World.System<RenderRegistry>().Cameras.NoteDestroyed();
     protected internal override void OnActivate() => World.System<RenderRegistry>().Cameras.Add(this);
     protected internal override void OnDeactivate() => World.System<RenderRegistry>().Cameras.Remove(this);
 

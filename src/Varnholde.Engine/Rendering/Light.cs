@@ -15,6 +15,8 @@ public sealed class Light : Component, IRenderSlot
     [NonCloned] private int _slot;
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }
 
+    protected internal override void OnCreate() => World.System<RenderRegistry>().Lights.NoteCreated();
+    protected internal override void OnDestroyed() => World.System<RenderRegistry>().Lights.NoteDestroyed();
     protected internal override void OnActivate() => World.System<RenderRegistry>().Lights.Add(this);
     protected internal override void OnDeactivate() => World.System<RenderRegistry>().Lights.Remove(this);
 }

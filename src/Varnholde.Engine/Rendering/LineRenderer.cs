@@ -58,6 +58,8 @@ public sealed class LineRenderer : Component, IRenderSlot
     public float WidthAt(float t) => Mathf.LerpUnclamped(StartWidth, EndWidth, t) * WidthMultiplier;
     public Color ColorAt(float t) => Color.Lerp(StartColor, EndColor, t) * (Material?.Color ?? Color.White);
 
+    protected internal override void OnCreate() => World.System<RenderRegistry>().Lines.NoteCreated();
+    protected internal override void OnDestroyed() => World.System<RenderRegistry>().Lines.NoteDestroyed();
     protected internal override void OnActivate() => World.System<RenderRegistry>().Lines.Add(this);
     protected internal override void OnDeactivate() => World.System<RenderRegistry>().Lines.Remove(this);
 

@@ -17,6 +17,8 @@ public sealed class ModelPart : Component, IRenderSlot
     [NonCloned] private int _slot;
     int IRenderSlot.RenderSlot { get => _slot; set => _slot = value; }
 
+    protected internal override void OnCreate() => World.System<RenderRegistry>().Parts.NoteCreated();
+    protected internal override void OnDestroyed() => World.System<RenderRegistry>().Parts.NoteDestroyed();
     protected internal override void OnActivate() => World.System<RenderRegistry>().Parts.Add(this);
     protected internal override void OnDeactivate() => World.System<RenderRegistry>().Parts.Remove(this);
 }

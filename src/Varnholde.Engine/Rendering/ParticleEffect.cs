@@ -80,6 +80,8 @@ public sealed class ParticleEffect : Component, IRenderSlot
     public Color ColorOf(in Particle p) => p.StartColor * Color.Lerp(Color.White, EndTint, p.NormalizedAge);
     public float SizeOf(in Particle p) => p.StartSize * Mathf.LerpUnclamped(1f, EndSizeScale, p.NormalizedAge);
 
+    protected internal override void OnCreate() => World.System<RenderRegistry>().Particles.NoteCreated();
+    protected internal override void OnDestroyed() => World.System<RenderRegistry>().Particles.NoteDestroyed();
     protected internal override void OnActivate()
     {
         World.System<RenderRegistry>().Particles.Add(this);

@@ -42,6 +42,27 @@ public class CrowdBookkeepingTests
         Assert.True(ctrl._enemyList.Count >= 120);
     }
 
+    [Fact]
+    public void The_render_lists_grow_only_when_parts_and_lights_are_made_never_when_a_busy_moment_switches_them_on()
+    {
+        using var g = new GameWorld(seed: 1);
+        ScriptedHostActivity.Install(g.W);
+        CrowdStage.Build(g.W, 120, 3f, 12f);
+        RenderRegistry reg = g.W.System<RenderRegistry>();
+        int parts = reg.Parts.Capacity, lights = reg.Lights.Capacity, partsMade = reg.Parts.Created, lightsMade = reg.Lights.Created;
+        for (int f = 0; f < 600; f++)
+        {
+            g.W.Step(1f / 60f);
+            Assert.True(reg.Parts.Count <= reg.Parts.Created && reg.Lights.Count <= reg.Lights.Created, $"frame {f}: more live than made");
+            Assert.True(reg.Parts.Capacity == parts || reg.Parts.Created > partsMade, $"frame {f}: the part list grew to {reg.Parts.Capacity} with no new part");
+            Assert.True(reg.Lights.Capacity == lights || reg.Lights.Created > lightsMade, $"frame {f}: the light list grew to {reg.Lights.Capacity} with no new light");
+            (parts, lights) = (reg.Parts.Capacity, reg.Lights.Capacity);
+            (partsMade, lightsMade) = (Math.Max(partsMade, reg.Parts.Created), Math.Max(lightsMade, reg.Lights.Created));
+        }
+        Assert.True(reg.Parts.Count > 120 * 20, $"{reg.Parts.Count} parts live");
+        Assert.Empty(g.Errors);
+    }
+
     private static PhysicsBody? NearestLiveBody(Transform? t)
     {
         for (; t is not null; t = t.Parent)
