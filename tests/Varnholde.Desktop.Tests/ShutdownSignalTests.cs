@@ -33,9 +33,10 @@ public class ShutdownSignalTests
             Assert.False(File.Exists(Path.Combine(data, "settings.json")));
 
             await Signal(game, signal);
-            if (signal == "HUP" && IgnoredHere(1))
+            if (signal != "TERM" && IgnoredHere(signal == "HUP" ? 1 : 2))
             {
-                // Started under nohup, the game keeps the hang-up ignored as nohup asks; it still ends on TERM.
+                // An ignored signal stays ignored in the game, as its starter asked: nohup ignores the hang-up,
+                // a shell without job control ignores Ctrl+C for what it runs in the background. TERM still ends it.
                 await Task.Delay(500);
                 Assert.False(game.HasExited);
                 await Signal(game, "TERM");
