@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Varnholde.Desktop.Rendering;
 using Varnholde.Engine;
-using Varnholde.Game.Bridge;
 using Varnholde.Game.Content.Demo;
 using Varnholde.Game.Tools;
 
@@ -56,16 +55,7 @@ public class DirectDrawTests
         }
     }
 
-    private static World NewWorld()
-    {
-        string folder = Path.Combine(Path.GetTempPath(), "varnholde-desktop-tests", Guid.NewGuid().ToString("N"));
-        var w = new World(4, new SettingsStore(folder, null));
-        ScriptedHostActivity.Install(w);
-        ContentRegistry.RegisterAll(w);
-        w.IsHeadless = false;
-        w.Input.ScreenSize = new Vec2(Width, Height);
-        return w;
-    }
+    private static World NewWorld() => GlTestWorld.New(Width, Height);
 
     /// <summary>A few moments of play, each drawn both ways (the order changing, so neither path leans on the other's state).</summary>
     private static void AssertSamePictures(World world, RenderTexture2D target, string what)

@@ -3,7 +3,6 @@ using Varnholde.Desktop.Rendering;
 using Varnholde.Desktop.Text;
 using Varnholde.Desktop.UI;
 using Varnholde.Engine;
-using Varnholde.Game.Bridge;
 using Varnholde.Game.Content.Pieces;
 using Varnholde.Game.Tools;
 
@@ -61,16 +60,7 @@ public class UiSharedBatchTests
         }
     }
 
-    private static World NewWorld()
-    {
-        string folder = Path.Combine(Path.GetTempPath(), "varnholde-desktop-tests", Guid.NewGuid().ToString("N"));
-        var w = new World(4, new SettingsStore(folder, null));
-        ScriptedHostActivity.Install(w);
-        ContentRegistry.RegisterAll(w);
-        w.IsHeadless = false;
-        w.Input.ScreenSize = new Vec2(Width, Height);
-        return w;
-    }
+    private static World NewWorld() => GlTestWorld.New(Width, Height);
 
     private static void AssertSamePictures(UiRenderer ui, World world, RenderTexture2D target, string what, int moments)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Varnholde.Engine;
 using Transform = Varnholde.Engine.Transform;
 
@@ -74,14 +75,19 @@ public sealed class PartCollector : IDisposable
         _pool.Rest();
     }
 
+    private static bool IsDrawn(ModelPart part, [NotNullWhen(true)] out Engine.Material? material)
+    {
+        material = part.Material;
+        return part.Visible && material is not null && part.SceneObject.ActiveInHierarchy;
+    }
+
     private void CollectOneByOne(RenderList<ModelPart> list, in CollectView view)
     {
         for (int i = 0; i < list.Count; i++)
         {
             ModelPart part = list[i];
             ref CollectedPart r = ref _results[i];
-            Engine.Material? material = part.Material;
-            if (!part.Visible || material is null || !part.SceneObject.ActiveInHierarchy)
+            if (!IsDrawn(part, out Engine.Material? material))
             {
                 r.Kind = PartKind.None;
                 continue;
@@ -102,8 +108,7 @@ public sealed class PartCollector : IDisposable
         {
             ModelPart part = list[i];
             ref CollectedPart r = ref _results[i];
-            Engine.Material? material = part.Material;
-            if (!part.Visible || material is null || !part.SceneObject.ActiveInHierarchy)
+            if (!IsDrawn(part, out Engine.Material? material))
             {
                 r.Kind = PartKind.None;
                 continue;
