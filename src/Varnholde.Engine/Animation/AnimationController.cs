@@ -499,6 +499,7 @@ public sealed class AnimationController : Component
         {
             other?.WritePendingPose();
             t._poser = this;
+            t.RecheckMirror();
             return;
         }
         other.WritePendingPose();

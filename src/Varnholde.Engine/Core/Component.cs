@@ -7,6 +7,8 @@ namespace Varnholde.Engine;
 public abstract class Component
 {
     [NonCloned] internal SceneObject? _owner;
+    // The owner's transform held here as well: the crowd's passes read it every frame and then need not load the owner.
+    [NonCloned] internal Transform? _transform;
     [NonCloned] internal bool _created;
     [NonCloned] internal bool _started;
     [NonCloned] internal bool _live;      // on-activate has run and on-deactivate has not
@@ -18,7 +20,7 @@ public abstract class Component
     private bool _enabled = true;
 
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => _transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
     public World World => SceneObject.World;
     public string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
     public string Tag { get => SceneObject.Tag; set => SceneObject.Tag = value; }

@@ -314,6 +314,7 @@ internal sealed class Lifecycle
         using (Snapshot<Component> comps = new(o._components))
             foreach (Component c in comps.Items) DestroyComponent(c, detach: false);
         o.IsDestroyed = true;
+        o.Transform.RecheckMirror();
         o.DetachFromParentOrScene();
         _world.Tweens.KillTarget(o);
         _world.Tweens.KillTarget(o.Transform);

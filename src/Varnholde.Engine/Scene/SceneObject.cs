@@ -78,6 +78,7 @@ public sealed class SceneObject
         _name = name;
         _components.Clear();
         IsDestroyed = false;
+        Transform.RecheckMirror();
         IsDestroyPending = false;
         IsTemplate = false;
         _activeSelf = true;
@@ -137,6 +138,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"cannot add {c.GetType().Name} to destroyed '{Name}'");
         c._owner = this;
+        c._transform = Transform;
         c._mask = LifecycleMasks.Of(c.GetType());
         _components.Add(c);
         if (!IsTemplate) World.Lifecycle.QueueCreate(c);
@@ -148,6 +150,7 @@ public sealed class SceneObject
         // A type without a parameterless constructor skips the base initialisers; the slots must still read "unlisted".
         c._frameSlot = c._afterSlot = c._physicsSlot = -1;
         c._owner = this;
+        c._transform = Transform;
         c._mask = LifecycleMasks.Of(c.GetType());
         _components.Add(c);
     }

@@ -26,6 +26,15 @@ public sealed class Transform
     /// </summary>
     internal AnimationController? _poser;
 
+    /// <summary>The table that keeps a copy of this transform's position, and its entry there.</summary>
+    internal PositionMirror? _mirror;
+    internal int _mirrorSlot;
+
+    internal Vec3 RawLocalPosition => _localPosition;
+
+    /// <summary>Tells the mirror that the parent, the pose owner or the object's destruction changed.</summary>
+    internal void RecheckMirror() => _mirror?.Recheck(this);
+
     /// <summary>Writes the pending poses of this transform and every one above it.</summary>
     private void SyncPose()
     {
@@ -57,7 +66,7 @@ public sealed class Transform
     public Vec3 LocalPosition
     {
         get { _poser?.WritePendingPose(); return _localPosition; }
-        set { _poser?.WritePendingPose(); _localPosition = value; Touch(); }
+        set { _poser?.WritePendingPose(); _localPosition = value; _mirror?.Write(_mirrorSlot, value); Touch(); }
     }
 
     public Quat LocalRotation
@@ -75,6 +84,7 @@ public sealed class Transform
     internal void SetPosedLocal(Vec3 position, Quat rotation, long stamp)
     {
         _localPosition = position;
+        _mirror?.Write(_mirrorSlot, position);
         _localRotation = rotation.Normalized;
         _stamp = stamp;
     }
@@ -290,6 +300,7 @@ public sealed class Transform
             LocalScale = new Vec3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         Touch();
+        RecheckMirror();
         SceneObject.RefreshHierarchy();
     }
 
@@ -297,6 +308,7 @@ public sealed class Transform
     {
         _parent = parent;
         parent?._children.Add(this);
+        RecheckMirror();
     }
 
     /// <summary>A destroyed clone's transform made new again: no parent, no children, nothing cached.</summary>
@@ -309,6 +321,8 @@ public sealed class Transform
         _localScale = Vec3.One;
         _worldVersion = -1;
         _poser = null;
+        _mirror?.Write(_mirrorSlot, _localPosition);
+        RecheckMirror();
     }
 
     internal void CopyLocalPose(Transform from)
@@ -316,6 +330,7 @@ public sealed class Transform
         from._poser?.WritePendingPose();
         _poser?.WritePendingPose();
         _localPosition = from._localPosition;
+        _mirror?.Write(_mirrorSlot, _localPosition);
         _localRotation = from._localRotation;
         _localScale = from._localScale;
         Touch();

@@ -155,10 +155,49 @@ public sealed partial class RogueLikeCtrl : BaseMonoManger<RogueLikeCtrl>
 
     public void AddEnemy(SceneObject enemy)
     {
-        if (!_enemyList.Contains(enemy)) _enemyList.Add(enemy);
+        if (_enemyList.Contains(enemy)) return;
+        _enemyList.Add(enemy);
+        if (_enemySlots.Count == _enemyList.Count - 1) _enemySlots.Add(_enemyPositions.Add(enemy));
     }
 
-    public void RemoveEnemy(SceneObject enemy) => _enemyList.Remove(enemy);
+    public void RemoveEnemy(SceneObject enemy)
+    {
+        int i = _enemyList.IndexOf(enemy);
+        if (i < 0) return;
+        _enemyList.RemoveAt(i);
+        if (i < _enemySlots.Count)
+        {
+            _enemyPositions.Remove(_enemySlots[i]);
+            _enemySlots.RemoveAt(i);
+        }
+    }
+
+    // The registered enemies' positions in one table, entry by entry beside the registry, for the heroes'
+    // nearest-enemy scans (several a frame over every enemy): reading each enemy's object and transform
+    // instead cost a cache miss or more per enemy once the crowd outgrew the core's cache.
+    [NonCloned] private readonly PositionMirror _enemyPositions = new();
+    [NonCloned] private readonly List<int> _enemySlots = new();
+
+    internal PositionMirror EnemyPositions => _enemyPositions;
+    internal IReadOnlyList<int> EnemySlots => _enemySlots;
+
+    /// <summary>The registered enemy at <paramref name="i"/>, unless destroyed, and its position as its transform reads it.</summary>
+    private bool LiveEnemyAt(int i, out SceneObject enemy, out Vec3 position)
+    {
+        enemy = _enemyList[i];
+        if (i < _enemySlots.Count && _enemyPositions.TryGet(_enemySlots[i], enemy, out position)) return true;
+        position = default;
+        if (enemy.IsDestroyed) return false;
+        position = enemy.Transform.Position;
+        return true;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        _enemyPositions.Clear();
+        _enemySlots.Clear();
+    }
 
     /// <summary>The live enemy nearest to <paramref name="trans"/>; ties keep the earlier registered.</summary>
     public SceneObject? GetEnemy(SceneObject trans) => GetEnemy(trans.Transform);
@@ -168,10 +207,10 @@ public sealed partial class RogueLikeCtrl : BaseMonoManger<RogueLikeCtrl>
         Vec3 from = trans.Position;
         SceneObject? best = null;
         float bestDistance = 0f;
-        foreach (SceneObject e in _enemyList)
+        for (int i = 0; i < _enemyList.Count; i++)
         {
-            if (e.IsDestroyed) continue;
-            float d = Vec3.Distance(e.Transform.Position, from);
+            if (!LiveEnemyAt(i, out SceneObject e, out Vec3 at)) continue;
+            float d = Vec3.Distance(at, from);
             if (best is null || d < bestDistance)
             {
                 best = e;
@@ -202,9 +241,8 @@ public sealed partial class RogueLikeCtrl : BaseMonoManger<RogueLikeCtrl>
         found.Clear();
         for (int i = 0; i < _enemyList.Count; i++)
         {
-            SceneObject e = _enemyList[i];
-            if (e.IsDestroyed) continue;
-            float d = Vec3.Distance(e.Transform.Position, from);
+            if (!LiveEnemyAt(i, out SceneObject e, out Vec3 at)) continue;
+            float d = Vec3.Distance(at, from);
             if (d < atkArea) found.Add((d, i, e));
         }
         // Registration order breaks ties, which keeps the order a neighbour-swapping sort would give.

@@ -2,6 +2,7 @@ using BaseMonoManager;
 using ToolTypes;
 using Varnholde.Engine;
 using Varnholde.Game.Bridge;
+using Varnholde.Game.Enemies;
 using Varnholde.Game.Run;
 using Varnholde.Game.Tools;
 
@@ -61,6 +62,95 @@ public class CrowdBookkeepingTests
         }
         Assert.True(reg.Parts.Count > 120 * 20, $"{reg.Parts.Count} parts live");
         Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void The_nearest_enemy_scans_read_the_position_table_and_find_what_a_walk_over_the_objects_finds()
+    {
+        using var g = new GameWorld(seed: 1);
+        ScriptedHostActivity.Install(g.W);
+        RogueLikeCtrl ctrl = CrowdStage.Build(g.W, 120, 3f, 12f);
+        int killsBefore = ctrl.enemyKilled, fromTable = 0;
+        var inRange = new List<SceneObject>();
+        var fallen = new List<SceneObject>();
+        var standing = new List<(string Kind, Vec3 At)>();
+        for (int f = 0; f < 900; f++)
+        {
+            // Twelve fall at once and leave the registry (and the table); new enemies take their entries.
+            if (f == 120)
+            {
+                fallen.AddRange(ctrl._enemyList.Where((_, i) => i % 10 == 3));
+                standing.AddRange(fallen.Select(e => (e.Name, e.Transform.Position)));
+                foreach (SceneObject e in fallen)
+                {
+                    EnemyMove move = e.GetComponent<EnemyMove>()!;
+                    // The stage's enemies cannot die and would drop their whole health as experience.
+                    move.hp = move.defcultHp = 100;
+                    move.BeDamage(1_000_000, DamageKind.LayzerShot, false);
+                }
+            }
+            // Gone 4 s after they fell; new enemies where they stood.
+            if (f == 400)
+                foreach (var (kind, at) in standing)
+                {
+                    SceneObject template = new[] { ctrl.enemyNormal!, ctrl.fasterEnemyNormal!, ctrl.fasterEnemyFarst! }.First(t => t.Name == kind);
+                    SceneObject e = SceneObject.Clone(template, at, Quat.Identity);
+                    e.GetComponent<EnemyMove>()!.defcultHp = int.MaxValue / 2;
+                    e.SetActive(true);
+                }
+            g.W.Step(1f / 60f);
+            Assert.Equal(ctrl._enemyList.Count, ctrl.EnemySlots.Count);
+            Assert.Equal(ctrl._enemyList.Count, ctrl.EnemyPositions.Count);
+            for (int i = 0; i < ctrl._enemyList.Count; i++)
+            {
+                SceneObject e = ctrl._enemyList[i];
+                if (!ctrl.EnemyPositions.TryGet(ctrl.EnemySlots[i], e, out Vec3 p)) continue;
+                Assert.False(e.IsDestroyed);
+                Assert.Equal(e.Transform.Position, p);
+                fromTable++;
+            }
+            foreach (SceneObject? from in new[] { ctrl.player, ctrl.playerLayzer, ctrl.playerShotGun, ctrl.playerFix })
+            {
+                Transform t = from!.Transform;
+                Assert.Same(NearestByWalk(ctrl, t.Position), ctrl.GetEnemy(t));
+                foreach (float reach in new[] { 4f, 9f })
+                {
+                    ctrl.GetEnemys(t, reach, inRange);
+                    Assert.Equal(InRangeByWalk(ctrl, t.Position, reach), inRange);
+                }
+            }
+        }
+        Assert.True(ctrl.enemyKilled - killsBefore >= 12, $"{ctrl.enemyKilled - killsBefore} died");
+        Assert.DoesNotContain(fallen, ctrl._enemyList.Contains);
+        Assert.True(fromTable > 900 * 100, $"{fromTable} entries read from the table");
+        Assert.Empty(g.Errors);
+    }
+
+    // The scans as they were before the table: every registered object and its transform, in order.
+    private static SceneObject? NearestByWalk(RogueLikeCtrl ctrl, Vec3 from)
+    {
+        SceneObject? best = null;
+        float bestDistance = 0f;
+        foreach (SceneObject e in ctrl._enemyList)
+        {
+            if (e.IsDestroyed) continue;
+            float d = Vec3.Distance(e.Transform.Position, from);
+            if (best is null || d < bestDistance) (best, bestDistance) = (e, d);
+        }
+        return best;
+    }
+
+    private static List<SceneObject> InRangeByWalk(RogueLikeCtrl ctrl, Vec3 from, float reach)
+    {
+        var found = new List<(float D, int I, SceneObject E)>();
+        for (int i = 0; i < ctrl._enemyList.Count; i++)
+        {
+            SceneObject e = ctrl._enemyList[i];
+            if (e.IsDestroyed) continue;
+            float d = Vec3.Distance(e.Transform.Position, from);
+            if (d < reach) found.Add((d, i, e));
+        }
+        return found.OrderBy(x => x.D).ThenBy(x => x.I).Select(x => x.E).ToList();
     }
 
     private static PhysicsBody? NearestLiveBody(Transform? t)
