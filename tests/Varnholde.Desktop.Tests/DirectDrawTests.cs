@@ -12,6 +12,7 @@ namespace Varnholde.Desktop.Tests;
 /// instanced draw with the general shaders gives, pixel for pixel, on the real level's crowd and the
 /// showcase: a batch reading another's matrices, a skipped uniform or texture, state left over from
 /// raylib's draws, or an unrolled light that differs from the general loop, shows as a changed pixel.
+/// Small parts lit per vertex come close to the per-pixel picture, and only small parts take it.
 /// </summary>
 public class DirectDrawTests
 {
@@ -55,6 +56,75 @@ public class DirectDrawTests
         }
     }
 
+    [Fact]
+    public void Small_parts_lit_per_vertex_look_as_they_do_lit_per_pixel_on_the_level_and_the_showcase()
+    {
+        using VirtualDisplay? display = VirtualDisplay.Start(Width, Height);
+        if (display is null) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Width, Height, "vertex light test");
+        Assert.True(Raylib.IsWindowReady(), $"a window opens on {display.Name}");
+        try
+        {
+            RenderTexture2D target = Raylib.LoadRenderTexture(Width, Height);
+            try
+            {
+                using (World level = NewWorld())
+                {
+                    CrowdStage.Build(level, RenderBenchmark.LevelEnemies, 5f, 14f);
+                    level.StepFrames(120);
+                    AssertCloseToPerPixel(level, target, "level");
+                }
+                using (World showcase = NewWorld())
+                {
+                    showcase.Scenes.LoadNow(DemoScenes.Showcase);
+                    showcase.StepSeconds(1f);
+                    AssertCloseToPerPixel(showcase, target, "showcase");
+                }
+            }
+            finally
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Per vertex against per pixel, both direct: most parts are small, few pixels move by more than a
+    /// shade, none by much (a large part lit per vertex would lose a lamp's pool of light on it).
+    /// </summary>
+    private static void AssertCloseToPerPixel(World world, RenderTexture2D target, string what)
+    {
+        using var renderer = new SceneRenderer();
+        for (int moment = 0; moment < 2; moment++)
+        {
+            world.StepFrames(15);
+            renderer.VertexLighting = false;
+            byte[] perPixel = Picture(renderer, world, target, false);
+            Assert.Equal(0, renderer.LastVertexLitParts);
+            renderer.VertexLighting = true;
+            byte[] perVertex = Picture(renderer, world, target, false, vertexLighting: true);
+            Assert.True(renderer.LastVertexLitParts > renderer.LastPartCount / 2,
+                $"{what}: most parts are lit per vertex ({renderer.LastVertexLitParts} of {renderer.LastPartCount})");
+            Assert.True(renderer.LastVertexLitParts < renderer.LastPartCount, $"{what}: the large parts stay lit per pixel");
+            int shade = 0, far = 0;
+            for (int i = 0; i < perPixel.Length; i += 4)
+            {
+                int d = Math.Max(Math.Abs(perPixel[i] - perVertex[i]), Math.Max(Math.Abs(perPixel[i + 1] - perVertex[i + 1]), Math.Abs(perPixel[i + 2] - perVertex[i + 2])));
+                if (d > 6) shade++;
+                if (d > 40) far++;
+            }
+            int pixels = Width * Height;
+            Assert.True(shade < pixels * 3 / 100, $"{what}, moment {moment}: {shade} of {pixels} pixels differ by more than a shade");
+            Assert.True(far < pixels / 400, $"{what}, moment {moment}: {far} pixels differ by much");
+        }
+    }
+
     private static World NewWorld() => GlTestWorld.New(Width, Height);
 
     /// <summary>A few moments of play, each drawn both ways (the order changing, so neither path leans on the other's state).</summary>
@@ -87,9 +157,10 @@ public class DirectDrawTests
         }
     }
 
-    private static byte[] Picture(SceneRenderer renderer, World world, RenderTexture2D target, bool throughRaylib)
+    private static byte[] Picture(SceneRenderer renderer, World world, RenderTexture2D target, bool throughRaylib, bool vertexLighting = false)
     {
         renderer.ThroughRaylib = throughRaylib;
+        renderer.VertexLighting = vertexLighting;
         Raylib.BeginDrawing();
         Raylib.BeginTextureMode(target);
         renderer.Draw(world, Width, Height);

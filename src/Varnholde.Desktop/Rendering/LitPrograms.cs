@@ -6,8 +6,9 @@ namespace Varnholde.Desktop.Rendering;
 /// </summary>
 internal sealed class LitPrograms
 {
-    public LitPrograms(LitShader textured, LitShader? plain)
+    public LitPrograms(LitShader textured, LitShader? plain, LitPrograms? vertexLit = null)
     {
+        VertexLit = vertexLit;
         Textured = textured;
         Plain = plain;
         TexturedUniforms = new MaterialUniforms(textured);
@@ -18,6 +19,8 @@ internal sealed class LitPrograms
     public LitShader? Plain { get; }
     public MaterialUniforms TexturedUniforms { get; }
     public MaterialUniforms? PlainUniforms { get; }
+    /// <summary>The same shaders lighting per vertex, for the frame's small parts (null where there are none).</summary>
+    public LitPrograms? VertexLit { get; }
 
     /// <summary>The frame the frame-wide values (lights, fog, viewpoint) were last given to these programs.</summary>
     public long UploadedFrame { get; set; } = -1;
@@ -27,5 +30,6 @@ internal sealed class LitPrograms
     {
         TexturedUniforms.Forget();
         PlainUniforms?.Forget();
+        VertexLit?.Forget();
     }
 }

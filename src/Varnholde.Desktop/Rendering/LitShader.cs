@@ -39,6 +39,76 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// The vertex-lit vertex shader: the lit fragment shader's lighting and fog, worked out once per vertex
+    /// and carried across the triangle (light in rgb, fog amount in a). For parts a few dozen pixels across,
+    /// where a face's light barely changes from pixel to pixel: software GL pays for every pixel's lighting.
+    /// </summary>
+    private const string VertexLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 texST;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform int lightCount;
+        uniform vec4 lightPos[8];
+        uniform vec4 lightDir[8];
+        uniform vec4 lightColor[8];
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        out vec2 fragUV;
+        out vec4 fragLight;
+        void main()
+        {
+            vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 n = normalize(cof * vertexNormal * (dot(m[0], cof[0]) < 0.0 ? -1.0 : 1.0));
+            vec3 fragPos = wp.xyz;
+            vec3 light = ambient * (0.8 + 0.2 * n.y);
+            light += sunColor * max((dot(n, -sunDir) + 0.15) / 1.15, 0.0);
+            //LIGHTS
+            float fog = 0.0;
+            if (fogRange.y > fogRange.x)
+            {
+                float f = clamp((length(fragPos - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                fog = f * f * (3.0 - 2.0 * f);
+            }
+            fragLight = vec4(light, fog);
+            fragUV = vertexTexCoord * texST.xy + texST.zw;
+            gl_Position = mvp * wp;
+        }
+        """;
+
+    private const string VertexLitFragment = """
+        #version 330
+        in vec2 fragUV;
+        in vec4 fragLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform float alphaCutoff;
+        uniform int premultiply;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV) * colDiffuse;
+            if (base.a < alphaCutoff) discard;
+            vec3 col = base.rgb;
+            if (unlit == 0) col *= fragLight.rgb;
+            col += emission;
+            col = mix(col, fogColor, fragLight.a);
+            finalColor = vec4(premultiply == 1 ? col * base.a : col, base.a);
+        }
+        """;
+
     private const string Fragment = """
         #version 330
         in vec3 fragPos;
@@ -117,15 +187,24 @@ internal sealed class LitShader : IDisposable
     /// P point, S spot) one made for exactly that frame's lights, and for fog on or off. Software GL runs every
     /// side of a branch for each pixel and masks out the unused one; unrolled, each light costs only its own
     /// kind's arithmetic, the same operations in the same order as the general shader does them.
+    /// <paramref name="vertexLit"/> lights per vertex instead (see <see cref="VertexLitVertex"/>).
     /// </summary>
-    public LitShader(bool textured = true, string? lights = null, bool fog = true)
+    public LitShader(bool textured = true, string? lights = null, bool fog = true, bool vertexLit = false)
     {
         Textured = textured;
         Lights = lights;
-        string fragment = Fragment.Replace("//LIGHTS", lights is null ? LightLoop : Unrolled(lights), StringComparison.Ordinal);
-        if (lights is not null && !fog) fragment = fragment.Replace("if (fogRange.y > fogRange.x)", "if (false)", StringComparison.Ordinal);
+        VertexLit = vertexLit;
+        string vertex = vertexLit ? VertexLitVertex : Vertex, fragment = vertexLit ? VertexLitFragment : Fragment;
+        string lighting = lights is null ? LightLoop : Unrolled(lights);
+        if (vertexLit) vertex = vertex.Replace("//LIGHTS", lighting, StringComparison.Ordinal);
+        else fragment = fragment.Replace("//LIGHTS", lighting, StringComparison.Ordinal);
+        if (lights is not null && !fog)
+        {
+            vertex = vertex.Replace("if (fogRange.y > fogRange.x)", "if (false)", StringComparison.Ordinal);
+            fragment = fragment.Replace("if (fogRange.y > fogRange.x)", "if (false)", StringComparison.Ordinal);
+        }
         if (!textured) fragment = fragment.Replace("texture(texture0, fragUV) * colDiffuse", "colDiffuse", StringComparison.Ordinal);
-        Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         unsafe
         {
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -147,7 +226,7 @@ internal sealed class LitShader : IDisposable
         FogRange = Loc("fogRange");
     }
 
-    /// <summary>Whether <paramref name="lights"/> is a light layout for <see cref="LitShader(bool, string?, bool)"/>.</summary>
+    /// <summary>Whether <paramref name="lights"/> is a light layout for <see cref="LitShader(bool, string?, bool, bool)"/>.</summary>
     public static bool IsLayout(string lights) => lights.Length <= MaxLights && lights.All(c => c is 'D' or 'P' or 'S');
 
     /// <summary>One block per light, the general loop's body with the light's kind decided.</summary>
@@ -178,6 +257,8 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader;
     public bool Textured { get; }
+    /// <summary>Whether this shader lights per vertex rather than per pixel.</summary>
+    public bool VertexLit { get; }
     /// <summary>The light layout this shader was made for, or null for the general one.</summary>
     public string? Lights { get; }
     public bool IsValid => Shader.Id > 0 && Raylib.IsShaderValid(Shader);

@@ -39,6 +39,11 @@ public sealed class SceneRenderer : IDisposable
     public const float CoarseBelowPixels = 16f;
     /// <summary>Round parts shorter than this many pixels take the coarsest meshes.</summary>
     public const float CoarsestBelowPixels = 8f;
+    /// <summary>
+    /// On a software renderer, solid parts smaller than this many pixels across are lit per vertex: across
+    /// a face that small the light hardly changes, and the rasteriser pays for every pixel's lighting.
+    /// </summary>
+    public const float VertexLitBelowPixels = 64f;
     /// <summary>Solid parts smaller than this many pixels across are left out: they would colour a pixel or two.</summary>
     public const float SkipBelowPixels = 2.5f;
     /// <summary>
@@ -47,7 +52,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public const int SoftwareFlushTriangles = 6000;
 
-    private readonly Dictionary<(PrimitiveShape, int, Engine.Material), Batch> _batches = new();
+    private readonly Dictionary<(PrimitiveShape, int, Engine.Material, bool), Batch> _batches = new();
     private readonly List<Batch> _frameBatches = new();
     private readonly Dictionary<(PrimitiveShape, Engine.Material, EColor), Batch> _outlinedBatches = new();
     private readonly List<Batch> _frameOutlined = new();
@@ -81,11 +86,24 @@ public sealed class SceneRenderer : IDisposable
         _plain = plain;
         _plainMaterial = Raylib.LoadMaterialDefault();
         _plainMaterial.Shader = plain.Shader;
-        _general = _programs = new LitPrograms(_shader, plain);
+        _general = _programs = new LitPrograms(_shader, plain, VertexLitPrograms(null, true));
+    }
+
+    /// <summary>The vertex-lit pair for a light layout and fog (null if a shader failed to build: small parts then light per pixel).</summary>
+    private static LitPrograms? VertexLitPrograms(string? lights, bool fog)
+    {
+        var textured = new LitShader(textured: true, lights, fog, vertexLit: true);
+        var plain = new LitShader(textured: false, lights, fog, vertexLit: true);
+        if (Built(textured) && Built(plain)) return new LitPrograms(textured, plain);
+        if (Built(textured)) Raylib.UnloadShader(textured.Shader);
+        if (Built(plain)) Raylib.UnloadShader(plain.Shader);
+        return null;
     }
 
     /// <summary>Parts drawn in the last frame and the draw calls they took (for the frame-rate display and benchmarks).</summary>
     public int LastPartCount { get; private set; }
+    /// <summary>Parts of the last frame lit per vertex.</summary>
+    public int LastVertexLitParts { get; private set; }
     public int LastDrawCalls { get; private set; }
     public long LastTriangleCount { get; private set; }
 
@@ -94,6 +112,9 @@ public sealed class SceneRenderer : IDisposable
     /// <see cref="MeshInstancer"/>: the reference the direct draws must match.
     /// </summary>
     internal bool ThroughRaylib { get; set; }
+
+    /// <summary>Whether a software renderer lights small solid parts per vertex (<see cref="VertexLitBelowPixels"/>; on by default).</summary>
+    internal bool VertexLighting { get; set; } = true;
 
     /// <summary>The light layout the last frame's shaders were made for (null: the general shaders).</summary>
     internal string? FrameLightLayout => _programs.Textured.Lights;
@@ -112,6 +133,8 @@ public sealed class SceneRenderer : IDisposable
         public required PrimitiveShape Shape;
         public required int Lod;
         public required Engine.Material Material;
+        /// <summary>Whether the batch's parts are lit per vertex.</summary>
+        public bool VertexLit;
         public EColor Silhouette;
         public Matrix4x4[] Models = new Matrix4x4[16];
         public int Count;
@@ -250,7 +273,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (Batch b in _frameBatches)
         {
             Mesh mesh = _meshes[b.Shape, b.Lod];
-            DrawBatch(mesh, b.Material, _firsts[at++], b.Count);
+            DrawBatch(mesh, b.Material, _firsts[at++], b.Count, b.VertexLit);
             triangles += (long)mesh.TriangleCount * b.Count;
             calls++;
             FlushEvery((long)mesh.TriangleCount * b.Count);
@@ -306,11 +329,12 @@ public sealed class SceneRenderer : IDisposable
         return calls;
     }
 
-    private void DrawBatch(Mesh mesh, Engine.Material material, int first, int count)
+    private void DrawBatch(Mesh mesh, Engine.Material material, int first, int count, bool vertexLit = false)
     {
         SurfaceValues values = SurfaceOf(material, out bool plain);
-        if (plain) _instancer.Draw(mesh, _programs.Plain!, _programs.PlainUniforms!, values, _ring, first, count);
-        else _instancer.Draw(mesh, _programs.Textured, _programs.TexturedUniforms, values, _ring, first, count);
+        LitPrograms programs = vertexLit && _programs.VertexLit is { } lit ? lit : _programs;
+        if (plain) _instancer.Draw(mesh, programs.Plain!, programs.PlainUniforms!, values, _ring, first, count);
+        else _instancer.Draw(mesh, programs.Textured, programs.TexturedUniforms, values, _ring, first, count);
     }
 
     private static BlendMode BlendOf(Engine.Material m)
@@ -388,6 +412,9 @@ public sealed class SceneRenderer : IDisposable
         _collector.Collect(world, list, new CollectView(camPos, camInv, tanX, tanY, slackX, slackY, near, far, pixelsPerUnit));
         ReadOnlySpan<CollectedPart> found = _collector.Results;
         int parts = 0;
+        // The raylib path is the reference drawn with the general, per-pixel shaders.
+        bool vertexLighting = VertexLighting && !ThroughRaylib && _plain is not null;
+        int vertexLit = 0;
         for (int i = 0; i < found.Length; i++)
         {
             ref readonly CollectedPart r = ref found[i];
@@ -403,11 +430,13 @@ public sealed class SceneRenderer : IDisposable
                 Histogram?.Add(part.Shape, 0, r.Across, _meshes[part.Shape, 0].TriangleCount);
                 continue;
             }
-            Batch batch = BatchOf(part.Shape, r.Lod, part.Material);
+            bool lit = vertexLighting && r.Kind != PartKind.Blended && r.Across < VertexLitBelowPixels && part.Shape != PrimitiveShape.Plane;
+            Batch batch = BatchOf(part.Shape, r.Lod, part.Material, lit);
             Histogram?.Add(part.Shape, part.Shape == PrimitiveShape.Cube ? Math.Min(r.Lod, PrimitiveMeshes.CubeFacing) : r.Lod, r.Across, _meshes[part.Shape, r.Lod].TriangleCount);
             if (r.Kind == PartKind.Blended) { _blended.Add((r.Depth, batch, r.Model)); continue; }
             if (batch.Count == 0) _frameBatches.Add(batch);
             batch.Add(r.Model);
+            if (lit) vertexLit++;
             if (r.Radius > batch.Reach) batch.Reach = r.Radius;
         }
         // Small things first, the ground last: what stands on it hides it from the depth test before it is shaded.
@@ -417,6 +446,7 @@ public sealed class SceneRenderer : IDisposable
             return q != 0 ? q : a.Reach.CompareTo(b.Reach);
         });
         LastPartCount = parts;
+        LastVertexLitParts = vertexLit;
         Histogram?.Frame();
     }
 
@@ -482,12 +512,12 @@ public sealed class SceneRenderer : IDisposable
         return PrimitiveMeshes.CubeOctant(new Vector3(l.X * scale.X, l.Y * scale.Y, -l.Z * scale.Z));
     }
 
-    private Batch BatchOf(PrimitiveShape shape, int lod, Engine.Material material)
+    private Batch BatchOf(PrimitiveShape shape, int lod, Engine.Material material, bool vertexLit)
     {
-        if (!_batches.TryGetValue((shape, lod, material), out Batch? b))
+        if (!_batches.TryGetValue((shape, lod, material, vertexLit), out Batch? b))
         {
-            b = new Batch { Shape = shape, Lod = lod, Material = material };
-            _batches[(shape, lod, material)] = b;
+            b = new Batch { Shape = shape, Lod = lod, Material = material, VertexLit = vertexLit };
+            _batches[(shape, lod, material, vertexLit)] = b;
         }
         b.LastFrame = _frame;
         return b;
@@ -506,7 +536,7 @@ public sealed class SceneRenderer : IDisposable
     private void PruneBatches()
     {
         if (_frame % 300 != 0) return;
-        List<(PrimitiveShape, int, Engine.Material)>? stale = null;
+        List<(PrimitiveShape, int, Engine.Material, bool)>? stale = null;
         foreach (var kv in _batches)
             if (_frame - kv.Value.LastFrame > 300) (stale ??= new()).Add(kv.Key);
         if (stale is not null) foreach (var k in stale) _batches.Remove(k);
@@ -581,6 +611,11 @@ public sealed class SceneRenderer : IDisposable
         LitPrograms used = ThroughRaylib ? _general : _programs;
         UploadFrame(cam, rs, camPos, sun, used.Textured);
         if (used.Plain is not null) UploadFrame(cam, rs, camPos, sun, used.Plain);
+        if (!ThroughRaylib && used.VertexLit is { } lit)
+        {
+            UploadFrame(cam, rs, camPos, sun, lit.Textured);
+            UploadFrame(cam, rs, camPos, sun, lit.Plain!);
+        }
     }
 
     /// <summary>
@@ -606,7 +641,7 @@ public sealed class SceneRenderer : IDisposable
             _specialised[(lights, fog)] = _general;
             return _general;
         }
-        made = new LitPrograms(textured, plain);
+        made = new LitPrograms(textured, plain, VertexLitPrograms(lights, fog));
         _specialised[(lights, fog)] = made;
         return made;
     }
