@@ -48,9 +48,11 @@ public sealed class SceneRenderer : IDisposable
     public const float SkipBelowPixels = 2.5f;
     /// <summary>
     /// On a software renderer the frame is handed to the rasteriser in pieces of about this many triangles, so
-    /// its threads draw one piece while the next is being set up; far fewer, or far more, pieces ran slower.
+    /// its threads draw one piece while the next is being set up. Every piece costs both sides again (the
+    /// setup fills fresh command lists, the threads walk every tile once more), so a few large pieces beat
+    /// many small ones; one piece for the whole frame leaves the threads idle until the end.
     /// </summary>
-    public const int SoftwareFlushTriangles = 6000;
+    public const int SoftwareFlushTriangles = 20_000;
 
     private readonly Dictionary<(PrimitiveShape, int, Engine.Material, bool), Batch> _batches = new();
     private readonly List<Batch> _frameBatches = new();
