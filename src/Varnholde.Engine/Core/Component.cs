@@ -27,7 +27,12 @@ public abstract class Component
     public bool CompareTag(string tag) => SceneObject.Tag == tag;
 
     /// <summary>True once the component or its object has been destroyed.</summary>
-    public bool IsDestroyed => _destroyed || _owner is null || _owner.IsDestroyed;
+    /// <remarks>
+    /// An object is marked destroyed only after each of its components (see <see cref="Lifecycle.DestroyNow(SceneObject)"/>),
+    /// and a component never changes objects, so the component's own flag tells; the crowd's passes ask every
+    /// frame and then need not load the object.
+    /// </remarks>
+    public bool IsDestroyed => _destroyed || _owner is null;
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _live;

@@ -61,6 +61,9 @@ public sealed class World : IDisposable
     public SettingsStore Settings { get; private set; }
     /// <summary>Time per phase of the last steps (the frame overlay shows it).</summary>
     public FrameProfile Profile { get; } = new();
+
+    /// <summary>The positions of the root objects the crowd's passes scan (navigation agents, a game's enemy registry), kept in one table.</summary>
+    public PositionMirror Positions { get; } = new();
     public string DataPath { get; set; }
     public bool IsHeadless { get; set; } = true;
     public int TargetFrameRate { get; set; } = 60;

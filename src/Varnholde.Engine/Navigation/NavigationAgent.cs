@@ -19,6 +19,8 @@ public sealed class NavigationAgent : Component
     public bool IsStopped;
 
     [NonCloned] internal int _slot = -1;
+    /// <summary>The object's entry in the world's position table while registered.</summary>
+    [NonCloned] internal int _positionSlot = -1;
     [NonCloned] internal FlowField? _field;
     [NonCloned] internal Vec3 _velocity;
     [NonCloned] internal Vec3 _steer;

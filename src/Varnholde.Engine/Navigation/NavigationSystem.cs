@@ -140,6 +140,7 @@ public sealed class NavigationSystem : WorldSystem
         if (a._slot >= 0) return;
         a._slot = _agents.Count;
         _agents.Add(a);
+        a._positionSlot = World.Positions.Add(a.SceneObject);
     }
 
     internal void Unregister(NavigationAgent a)
@@ -151,7 +152,14 @@ public sealed class NavigationSystem : WorldSystem
         _agents.RemoveAt(last);
         a._slot = -1;
         a._field = null;
+        World.Positions.Remove(a._positionSlot);
+        a._positionSlot = -1;
     }
+
+    // The agent's object's position as its transform reads it, from the world's table when that is exact:
+    // a crowd's transforms are then not read at all in a frame where it stands.
+    private Vec3 PositionOf(NavigationAgent a)
+        => World.Positions.TryGet(a._positionSlot, a._owner!, out Vec3 p) ? p : a.Transform.Position;
 
     protected internal override void FrameUpdate(float dt)
     {
@@ -179,13 +187,13 @@ public sealed class NavigationSystem : WorldSystem
         {
             NavigationAgent a = _agents[i];
             a._touchesStanding = _touches[i];
-            Transform t = a.Transform;
-            Vec3 old = t.Position;
+            Vec3 old = PositionOf(a);
             Vec3 p = new(_pos[i].X, old.Y, _pos[i].Z);
             a._velocity = (p - old) / dt;
-            if (p != old) t.Position = p;
+            if (p != old) a.Transform.Position = p;
             if (a.UpdateRotation && a._steer.SqrMagnitude > 1e-4f)
             {
+                Transform t = a.Transform;
                 Quat want = Quat.LookRotation(a._steer.Flat, Vec3.Up);
                 t.Rotation = Quat.RotateTowards(t.Rotation, want, a.AngularSpeed * dt);
             }
@@ -196,7 +204,7 @@ public sealed class NavigationSystem : WorldSystem
     /// <summary>Works out where the agent wants to be after this frame, walls respected.</summary>
     private Vec3 Steer(NavigationAgent a, NavigationGrid? grid, float dt, float now)
     {
-        Vec3 p = a.Transform.Position.Flat;
+        Vec3 p = PositionOf(a).Flat;
         // An agent placed inside an obstacle steps out first.
         if (grid is not null && !grid.IsWalkable(p) && grid.TryNearestWalkable(p, out Vec3 outside)) p = outside;
         a._wasStanding = a._standing;

@@ -4,7 +4,9 @@ namespace Varnholde.Engine;
 /// A compact copy of the positions of some root objects, written by their transforms at every change, so a
 /// scan over thousands of them reads one small table instead of every object and transform. An entry is
 /// exact only while its transform has no parent and no animation pose waiting, and its object is not
-/// destroyed; otherwise <see cref="TryGet"/> says no and the caller reads the object itself.
+/// destroyed; otherwise <see cref="TryGet(int, SceneObject, out Vec3)"/> says no and the caller reads the object itself. The world's
+/// table (<see cref="World.Positions"/>) is shared: each user adds an object and removes it again, and
+/// the object keeps its entry until the last user removes it.
 /// </summary>
 public sealed class PositionMirror
 {
@@ -16,16 +18,25 @@ public sealed class PositionMirror
 
     private Entry[] _entries = new Entry[64];
     private SceneObject?[] _objects = new SceneObject?[64];
+    private int[] _uses = new int[64];
     private int[] _free = new int[64];
     private int _freeCount, _used;
 
     /// <summary>Entries in use.</summary>
     public int Count => _used - _freeCount;
 
-    /// <summary>Mirrors <paramref name="o"/>'s position; -1 when its transform is mirrored by another table already.</summary>
+    /// <summary>
+    /// Mirrors <paramref name="o"/>'s position and returns its entry (the same for every user); -1 when its
+    /// transform is mirrored by another table already.
+    /// </summary>
     public int Add(SceneObject o)
     {
         Transform t = o.Transform;
+        if (t._mirror == this)
+        {
+            _uses[t._mirrorSlot]++;
+            return t._mirrorSlot;
+        }
         if (t._mirror is not null) return -1;
         int slot;
         if (_freeCount > 0) slot = _free[--_freeCount];
@@ -36,10 +47,12 @@ public sealed class PositionMirror
                 Array.Resize(ref _entries, _used * 2);
                 Array.Resize(ref _objects, _used * 2);
                 Array.Resize(ref _free, _used * 2);
+                Array.Resize(ref _uses, _used * 2);
             }
             slot = _used++;
         }
         _objects[slot] = o;
+        _uses[slot] = 1;
         t._mirror = this;
         t._mirrorSlot = slot;
         _entries[slot].Position = t.RawLocalPosition;
@@ -47,24 +60,16 @@ public sealed class PositionMirror
         return slot;
     }
 
-    /// <summary>Stops mirroring the object at <paramref name="slot"/> (from <see cref="Add"/>).</summary>
+    /// <summary>One user of the entry at <paramref name="slot"/> (from <see cref="Add"/>) is done with it; the last one frees it.</summary>
     public void Remove(int slot)
     {
         if ((uint)slot >= (uint)_used || _objects[slot] is not { } o) return;
+        if (--_uses[slot] > 0) return;
         Transform t = o.Transform;
         if (t._mirror == this) t._mirror = null;
         _objects[slot] = null;
         _entries[slot] = default;
         _free[_freeCount++] = slot;
-    }
-
-    /// <summary>Stops mirroring every object.</summary>
-    public void Clear()
-    {
-        for (int i = 0; i < _used; i++) if (_objects[i] is { } o && o.Transform._mirror == this) o.Transform._mirror = null;
-        Array.Clear(_objects, 0, _used);
-        Array.Clear(_entries, 0, _used);
-        _used = _freeCount = 0;
     }
 
     /// <summary>
@@ -79,6 +84,15 @@ public sealed class PositionMirror
             position = e.Position;
             return e.Exact;
         }
+        position = default;
+        return false;
+    }
+
+    /// <summary>Like <see cref="TryGet(int, SceneObject, out Vec3)"/>, finding the entry through the object's transform.</summary>
+    public bool TryGet(SceneObject o, out Vec3 position)
+    {
+        Transform t = o.Transform;
+        if (t._mirror == this) return TryGet(t._mirrorSlot, o, out position);
         position = default;
         return false;
     }

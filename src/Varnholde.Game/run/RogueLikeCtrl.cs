@@ -157,7 +157,7 @@ public sealed partial class RogueLikeCtrl : BaseMonoManger<RogueLikeCtrl>
     {
         if (_enemyList.Contains(enemy)) return;
         _enemyList.Add(enemy);
-        if (_enemySlots.Count == _enemyList.Count - 1) _enemySlots.Add(_enemyPositions.Add(enemy));
+        if (_enemySlots.Count == _enemyList.Count - 1) _enemySlots.Add(World.Positions.Add(enemy));
     }
 
     public void RemoveEnemy(SceneObject enemy)
@@ -167,7 +167,7 @@ public sealed partial class RogueLikeCtrl : BaseMonoManger<RogueLikeCtrl>
         _enemyList.RemoveAt(i);
         if (i < _enemySlots.Count)
         {
-            _enemyPositions.Remove(_enemySlots[i]);
+            World.Positions.Remove(_enemySlots[i]);
             _enemySlots.RemoveAt(i);
         }
     }
@@ -175,17 +175,15 @@ public sealed partial class RogueLikeCtrl : BaseMonoManger<RogueLikeCtrl>
     // The registered enemies' positions in one table, entry by entry beside the registry, for the heroes'
     // nearest-enemy scans (several a frame over every enemy): reading each enemy's object and transform
     // instead cost a cache miss or more per enemy once the crowd outgrew the core's cache.
-    [NonCloned] private readonly PositionMirror _enemyPositions = new();
     [NonCloned] private readonly List<int> _enemySlots = new();
 
-    internal PositionMirror EnemyPositions => _enemyPositions;
     internal IReadOnlyList<int> EnemySlots => _enemySlots;
 
     /// <summary>The registered enemy at <paramref name="i"/>, unless destroyed, and its position as its transform reads it.</summary>
     private bool LiveEnemyAt(int i, out SceneObject enemy, out Vec3 position)
     {
         enemy = _enemyList[i];
-        if (i < _enemySlots.Count && _enemyPositions.TryGet(_enemySlots[i], enemy, out position)) return true;
+        if (i < _enemySlots.Count && World.Positions.TryGet(_enemySlots[i], enemy, out position)) return true;
         position = default;
         if (enemy.IsDestroyed) return false;
         position = enemy.Transform.Position;
@@ -195,7 +193,7 @@ public sealed partial class RogueLikeCtrl : BaseMonoManger<RogueLikeCtrl>
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        _enemyPositions.Clear();
+        foreach (int slot in _enemySlots) World.Positions.Remove(slot);
         _enemySlots.Clear();
     }
 

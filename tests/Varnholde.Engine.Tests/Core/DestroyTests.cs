@@ -22,6 +22,57 @@ public class DestroyTests
         Assert.True(level.IsDestroyed && kept.IsDestroyed);
     }
 
+    // Looks, at each of its own destroy callbacks, at whether every component of a tree counts as destroyed.
+    private sealed class Witness : Behaviour
+    {
+        public List<Component> Tree = new();
+        public List<string> Mismatches = new();
+
+        private void Look(string when)
+        {
+            foreach (Component c in Tree)
+                if (c.IsDestroyed != (c._destroyed || c.SceneObject.IsDestroyed))
+                    Mismatches.Add($"{when} of {SceneObject.Name}: {c} says {c.IsDestroyed}");
+        }
+
+        protected internal override void OnDeactivate() => Look("deactivate");
+        protected internal override void OnDestroyed() => Look("destroyed");
+    }
+
+    [Fact]
+    public void A_component_counts_as_destroyed_exactly_when_it_or_its_object_is_at_every_step_of_a_destroy()
+    {
+        foreach (string how in new[] { "object", "parent", "end of frame", "timed", "component alone", "world shut down" })
+        {
+            var w = new World(1);
+            var parent = new SceneObject("parent");
+            var child = new SceneObject("child", parent);
+            var tree = new List<Component>();
+            foreach (SceneObject o in new[] { parent, child })
+            {
+                tree.Add(o.AddComponent<Witness>());
+                tree.Add(o.AddComponent<Witness>());
+            }
+            foreach (Witness wi in tree.Cast<Witness>()) wi.Tree = tree;
+            w.Step(1f / 60f);
+
+            switch (how)
+            {
+                case "object": w.DestroyImmediate(child); break;
+                case "parent": w.DestroyImmediate(parent); break;
+                case "end of frame": SceneObject.Destroy(parent); w.Step(1f / 60f); break;
+                case "timed": SceneObject.Destroy(child, 0.1f); w.StepSeconds(0.2f); break;
+                case "component alone": SceneObject.Destroy(tree[3]); w.Step(1f / 60f); break;
+                case "world shut down": break;
+            }
+            w.Dispose();
+
+            var mismatches = tree.Cast<Witness>().SelectMany(x => x.Mismatches).ToList();
+            Assert.True(mismatches.Count == 0, $"{how}: {string.Join("; ", mismatches)}");
+            Assert.All(tree, c => Assert.True(c.IsDestroyed, $"{how}: {c} not destroyed after the world shut down"));
+        }
+    }
+
     [Fact]
     public void Destroy_waits_for_the_end_of_the_frame_and_takes_the_children_along()
     {

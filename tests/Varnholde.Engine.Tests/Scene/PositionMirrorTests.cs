@@ -44,9 +44,24 @@ public class PositionMirrorTests
         Assert.False(mirror.TryGet(slot, e, out _));
         Assert.True(mirror.TryGet(slot, next, out Vec3 at) && at == new Vec3(7f, 0f, 7f));
         Assert.Equal(-1, new PositionMirror().Add(next));
+    }
+
+    [Fact]
+    public void Users_of_one_object_share_its_entry_until_the_last_of_them_removes_it()
+    {
+        using var w = new World(1);
+        var e = new SceneObject("enemy");
+        var mirror = new PositionMirror();
+        int first = mirror.Add(e), second = mirror.Add(e);
+        Assert.Equal(first, second);
         Assert.Equal(1, mirror.Count);
-        mirror.Clear();
+
+        mirror.Remove(first);
+        e.Transform.Position = new Vec3(2f, 0f, 3f);
+        Assert.True(mirror.TryGet(second, e, out Vec3 p) && p == new Vec3(2f, 0f, 3f));
+        mirror.Remove(second);
+        Assert.False(mirror.TryGet(second, e, out _));
         Assert.Equal(0, mirror.Count);
-        Assert.Equal(0, new PositionMirror().Add(next));
+        Assert.Equal(0, new PositionMirror().Add(e));
     }
 }

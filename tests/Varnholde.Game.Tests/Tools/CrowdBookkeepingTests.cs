@@ -65,7 +65,7 @@ public class CrowdBookkeepingTests
     }
 
     [Fact]
-    public void The_nearest_enemy_scans_read_the_position_table_and_find_what_a_walk_over_the_objects_finds()
+    public void The_nearest_enemy_scans_and_the_crowd_read_the_position_table_and_find_what_a_walk_over_the_objects_finds()
     {
         using var g = new GameWorld(seed: 1);
         ScriptedHostActivity.Install(g.W);
@@ -100,15 +100,23 @@ public class CrowdBookkeepingTests
                 }
             g.W.Step(1f / 60f);
             Assert.Equal(ctrl._enemyList.Count, ctrl.EnemySlots.Count);
-            Assert.Equal(ctrl._enemyList.Count, ctrl.EnemyPositions.Count);
             for (int i = 0; i < ctrl._enemyList.Count; i++)
             {
                 SceneObject e = ctrl._enemyList[i];
-                if (!ctrl.EnemyPositions.TryGet(ctrl.EnemySlots[i], e, out Vec3 p)) continue;
+                Assert.True(ctrl.EnemySlots[i] >= 0);
+                if (!g.W.Positions.TryGet(ctrl.EnemySlots[i], e, out Vec3 p)) continue;
                 Assert.False(e.IsDestroyed);
                 Assert.Equal(e.Transform.Position, p);
                 fromTable++;
             }
+            int agentsFromTable = 0;
+            foreach (NavigationAgent a in g.W.System<NavigationSystem>().Agents)
+            {
+                if (!g.W.Positions.TryGet(a.SceneObject, out Vec3 p)) continue;
+                Assert.Equal(a.Transform.Position, p);
+                agentsFromTable++;
+            }
+            Assert.True(agentsFromTable >= ctrl._enemyList.Count, $"frame {f}: {agentsFromTable} agents in the table");
             foreach (SceneObject? from in new[] { ctrl.player, ctrl.playerLayzer, ctrl.playerShotGun, ctrl.playerFix })
             {
                 Transform t = from!.Transform;
