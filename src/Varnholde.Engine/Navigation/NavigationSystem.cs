@@ -34,6 +34,7 @@ public sealed class NavigationSystem : WorldSystem
     private int[] _bucketStart = [];
     private int[] _pushStart = [];
     private int[] _pushLength = [];
+    private int[] _close = [];
     private PairPush[] _pushes = new PairPush[64];
     private int _pushCount;
 
@@ -397,51 +398,69 @@ public sealed class NavigationSystem : WorldSystem
     {
         Neighbour[] sorted = _sorted;
         ref readonly Neighbour ni = ref sorted[k];
-        int i = ni.Index;
-        float pix = ni.X, piz = ni.Z, ri = ni.Radius, remi = _remaining[i];
-        bool si = ni.Standing, mi = ni.Movable;
-        int gi = _goalKey[i];
-        _pushStart[i] = _pushCount;
+        int i = ni.Index, pi = ni.Packed;
+        float pix = ni.X, piz = ni.Z, ri = ni.Radius;
+        // First the later agents within touching distance, in the order a plain walk meets them, noted without
+        // a branch per candidate: which candidate is later and which is near come at random, and a mispredicted
+        // branch apiece was most of the search's time in a big crowd.
+        int[] close = _close;
+        int found = 0;
         for (int z = z0; z <= z1; z++)
         {
             // The row's buckets x0 … x1 lie side by side in the table.
             for (int m = _bucketStart[z * w + x0], end = _bucketStart[z * w + x1 + 1]; m < end; m++)
             {
                 ref readonly Neighbour nj = ref sorted[m];
-                int j = nj.Index;
-                if (j <= i) continue;
                 float reach = ri + nj.Radius;
                 float dx = nj.X - pix, dz = nj.Z - piz;
                 float d2 = dx * dx + dz * dz;
                 // Standing agents hold on to their neighbours a little further out, so the crowd does not flicker.
-                float touch = reach * (si || nj.Standing ? 1.35f : 1.1f);
-                if (d2 >= touch * touch) continue;
-                if (gi == _goalKey[j] && gi != int.MinValue)
-                {
-                    float remj = _remaining[j];
-                    if (nj.Standing && remj < remi) _touches[i] = true;
-                    if (si && remi < remj) _touches[j] = true;
-                }
-                if (d2 >= reach * reach) continue;
-                bool mj = nj.Movable;
-                if (!mi && !mj) continue;
-                float d = MathF.Sqrt(d2);
-                Vec3 dir;
-                if (d > 1e-5f) dir = new Vec3(dx / d, 0, dz / d);
-                else
-                {
-                    // Exactly on top of each other: part along a direction fixed by the pair.
-                    float ang = (i * 7919 + j * 104729) % 360 * Mathf.Deg2Rad;
-                    dir = new Vec3(MathF.Cos(ang), 0, MathF.Sin(ang));
-                }
-                float overlap = (reach - d) * 0.5f;
-                if (_pushCount == _pushes.Length) Array.Resize(ref _pushes, _pushes.Length * 2);
-                _pushes[_pushCount++] = mi && mj
-                    ? new PairPush { Other = j, Side = PushSide.Both, Delta = dir * (overlap * 0.5f) }
-                    : new PairPush { Other = j, Side = mi ? PushSide.Self : PushSide.Other, Delta = dir * overlap };
+                float touch = reach * TouchReach[(int)((uint)(pi | nj.Packed) >> 30) & 1];
+                close[found] = m;
+                found += (nj.Index > i ? 1 : 0) & (d2 >= touch * touch ? 0 : 1);
             }
         }
+        _pushStart[i] = _pushCount;
+        for (int c = 0; c < found; c++) Meet(in ni, in sorted[close[c]]);
         _pushLength[i] = _pushCount - _pushStart[i];
+    }
+
+    // How far out a pair counts as touching, in reaches: [0] both walking, [1] either standing.
+    private static ReadOnlySpan<float> TouchReach => [1.1f, 1.35f];
+
+    /// <summary>A later agent within touching distance: marks touches, notes the push if they overlap.</summary>
+    private void Meet(in Neighbour ni, in Neighbour nj)
+    {
+        int i = ni.Index, j = nj.Index;
+        float remi = _remaining[i];
+        bool si = ni.Standing, mi = ni.Movable;
+        int gi = _goalKey[i];
+        float reach = ni.Radius + nj.Radius;
+        float dx = nj.X - ni.X, dz = nj.Z - ni.Z;
+        float d2 = dx * dx + dz * dz;
+        if (gi == _goalKey[j] && gi != int.MinValue)
+        {
+            float remj = _remaining[j];
+            if (nj.Standing && remj < remi) _touches[i] = true;
+            if (si && remi < remj) _touches[j] = true;
+        }
+        if (d2 >= reach * reach) return;
+        bool mj = nj.Movable;
+        if (!mi && !mj) return;
+        float d = MathF.Sqrt(d2);
+        Vec3 dir;
+        if (d > 1e-5f) dir = new Vec3(dx / d, 0, dz / d);
+        else
+        {
+            // Exactly on top of each other: part along a direction fixed by the pair.
+            float ang = (i * 7919 + j * 104729) % 360 * Mathf.Deg2Rad;
+            dir = new Vec3(MathF.Cos(ang), 0, MathF.Sin(ang));
+        }
+        float overlap = (reach - d) * 0.5f;
+        if (_pushCount == _pushes.Length) Array.Resize(ref _pushes, _pushes.Length * 2);
+        _pushes[_pushCount++] = mi && mj
+            ? new PairPush { Other = j, Side = PushSide.Both, Delta = dir * (overlap * 0.5f) }
+            : new PairPush { Other = j, Side = mi ? PushSide.Self : PushSide.Other, Delta = dir * overlap };
     }
 
     // An agent as the separation pass sees it, stored by bucket so neighbours are read in one run; 16 bytes,
@@ -485,6 +504,7 @@ public sealed class NavigationSystem : WorldSystem
         _sorted = new Neighbour[size];
         _pushStart = new int[size];
         _pushLength = new int[size];
+        _close = new int[size];
         if (_pushes.Length < size * 2) _pushes = new PairPush[size * 2];
     }
 
