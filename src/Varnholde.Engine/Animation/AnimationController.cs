@@ -32,6 +32,9 @@ public sealed class AnimationController : Component
     [NonCloned] private readonly HashSet<string> _triggers = new();
     [NonCloned] private Dictionary<string, AnimationState>? _byName;
     [NonCloned] private AnimationState? _current, _next;
+    // The clip last found bound, beside the states: a model's frame asks about its playing clip, and the
+    // bound list is then not read (a clip once bound stays bound).
+    [NonCloned] private AnimationClip? _lastBound;
     [NonCloned] private float _currentTime, _nextTime;      // unwrapped normalized times
     [NonCloned] private bool _currentFresh, _nextFresh;      // events at time 0 still due
     [NonCloned] private float _fadeElapsed, _fadeDuration;
@@ -409,7 +412,13 @@ public sealed class AnimationController : Component
 
     internal bool IsBound(AnimationClip clip)
     {
-        for (int i = 0; i < _boundClipCount; i++) if (_boundClips[i] == clip) return true;
+        if (ReferenceEquals(_lastBound, clip)) return true;
+        for (int i = 0; i < _boundClipCount; i++)
+            if (_boundClips[i] == clip)
+            {
+                _lastBound = clip;
+                return true;
+            }
         return false;
     }
 
