@@ -24,7 +24,11 @@ public sealed class AnimationController : Component
     public bool UnscaledTime;
 
     // Runtime: each clone starts afresh.
-    // Float parameters are few and set every frame: a short list, looked up by reference first.
+    // Float parameters are few and set every frame: a short list, looked up by reference first. The first
+    // is held in the controller itself (a model has one or two), the others in the arrays (the second at 0),
+    // so a crowd's frame reads no array of its own to set and read its one parameter.
+    [NonCloned] private string? _firstFloatName;
+    [NonCloned] private float _firstFloatValue;
     [NonCloned] private string[] _floatNames = [];
     [NonCloned] private float[] _floatValues = [];
     [NonCloned] private int _floatCount;
@@ -115,27 +119,40 @@ public sealed class AnimationController : Component
     public void SetFloat(string name, float value)
     {
         int i = FloatSlot(name);
-        if (i >= 0) { _floatValues[i] = value; return; }
-        if (_floatCount == _floatNames.Length)
+        if (i >= 0) { FloatAt(i) = value; return; }
+        if (_floatCount == 0)
         {
-            Array.Resize(ref _floatNames, Math.Max(4, _floatCount * 2));
+            _firstFloatName = name;
+            _firstFloatValue = value;
+            _floatCount = 1;
+            return;
+        }
+        int rest = _floatCount - 1;
+        if (rest == _floatNames.Length)
+        {
+            Array.Resize(ref _floatNames, Math.Max(4, rest * 2));
             Array.Resize(ref _floatValues, _floatNames.Length);
         }
-        _floatNames[_floatCount] = name;
-        _floatValues[_floatCount++] = value;
+        _floatNames[rest] = name;
+        _floatValues[rest] = value;
+        _floatCount++;
     }
 
     public float GetFloat(string name)
     {
         int i = FloatSlot(name);
-        return i >= 0 ? _floatValues[i] : 0f;
+        return i >= 0 ? FloatAt(i) : 0f;
     }
+
+    private ref float FloatAt(int i) => ref i == 0 ? ref _firstFloatValue : ref _floatValues[i - 1];
+
+    private string FloatName(int i) => i == 0 ? _firstFloatName! : _floatNames[i - 1];
 
     private int FloatSlot(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        for (int i = 0; i < _floatCount; i++) if (ReferenceEquals(_floatNames[i], name)) return i;
-        for (int i = 0; i < _floatCount; i++) if (string.Equals(_floatNames[i], name, StringComparison.Ordinal)) return i;
+        for (int i = 0; i < _floatCount; i++) if (ReferenceEquals(FloatName(i), name)) return i;
+        for (int i = 0; i < _floatCount; i++) if (string.Equals(FloatName(i), name, StringComparison.Ordinal)) return i;
         return -1;
     }
 

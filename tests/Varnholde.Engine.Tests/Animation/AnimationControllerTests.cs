@@ -195,6 +195,21 @@ public class AnimationControllerTests
     }
 
     [Fact]
+    public void Many_float_parameters_keep_each_its_own_value_however_many_there_are()
+    {
+        using var w = new World(1);
+        Rig r = MakeRig(w);
+        string[] names = ["Speed", "MoveDir", "Aim", "Lean", "Blend", "Fade", "Tilt"];
+        for (int i = 0; i < names.Length; i++) r.Anim.SetFloat(names[i], i + 0.5f);
+        // Updated through other string instances: the first, one in the middle, the last.
+        foreach (int i in new[] { 0, 3, 6 }) r.Anim.SetFloat(new string(names[i].AsSpan()), -i - 1f);
+
+        for (int i = 0; i < names.Length; i++)
+            Assert.Equal(i is 0 or 3 or 6 ? -i - 1f : i + 0.5f, r.Anim.GetFloat(new string(names[i].AsSpan())));
+        Assert.Equal(0f, r.Anim.GetFloat("Missing"));
+    }
+
+    [Fact]
     public void A_state_with_no_way_out_takes_one_added_later_and_parameters_match_by_text()
     {
         using var w = new World(1);
