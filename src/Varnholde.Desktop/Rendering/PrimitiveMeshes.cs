@@ -34,7 +34,9 @@ internal sealed class PrimitiveMeshes : IDisposable
         // Eight sides keep a ball of 8 to 16 pixels round; six showed as a hexagon at the top of that range.
         Put(PrimitiveShape.Sphere, Sphere(6, 10), Sphere(4, 8), Sphere(3, 5));
         _sphereHalves[0] = Upload(Hemisphere(3, 10));
-        _sphereHalves[1] = Upload(Hemisphere(2, 8));
+        // Eight to sixteen pixels across, one ring keeps the eight-sided outline and the light's fall from
+        // pole to rim; a second ring showed nowhere and cost each ball sixteen triangles to set up.
+        _sphereHalves[1] = Upload(Hemisphere(1, 8));
         // A few pixels across the shading cannot show rings: a six-sided dome.
         _sphereHalves[2] = Upload(Hemisphere(1, 6));
         Put(PrimitiveShape.Cylinder, Cylinder(10), Cylinder(6), Cylinder(5));
