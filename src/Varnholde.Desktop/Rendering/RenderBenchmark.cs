@@ -24,7 +24,12 @@ public static class RenderBenchmark
 {
     public static readonly string[] Scenes = ["showcase", "level", "minimal"];
     public const int LevelEnemies = 300;
-    public const int WarmupFrames = 60;
+    /// <summary>
+    /// Frames drawn before any is counted: ten seconds of the fight. The runtime's tiered JIT goes on
+    /// recompiling the frame's methods for several seconds after a scene loads (after one second its thread
+    /// still took 5–6 ms of CPU a frame, after ten 0.4), and the frame rate should be the renderer's.
+    /// </summary>
+    public const int WarmupFrames = 600;
     public const int DefaultMinimalTriangles = 30_000;
 
     private static readonly string[] PhaseNames = ["sim", "scene", "effects", "ui", "present"];
