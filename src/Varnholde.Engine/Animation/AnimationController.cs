@@ -103,6 +103,16 @@ public sealed class AnimationController : Component
     // the frame's check then reads nothing else.
     private int _transitionCount;
 
+    /// <summary>
+    /// Makes room now for every state's clips and the state lookup, which the first frame would otherwise
+    /// make: for a model built hidden and shown mid-fight, so showing it allocates nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        FindState("");
+        if (!_reserved) ReserveStates();
+    }
+
     public AnimationState? FindState(string name)
     {
         if (_byName is null || _byName.Count != _states.Count)

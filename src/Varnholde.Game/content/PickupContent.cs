@@ -106,6 +106,7 @@ public static class PickupContent
         anim.AddState(GetBox.OpenState, new AnimationClip(GetBox.OpenState, 0.5f)
             .RotateKeys("Lid", AnimationAxis.X, CurveInterpolation.Smooth, (0f, 0f), (0.7f, -115f), (1f, -105f)));
         anim.DefaultState = GetBox.CloseState;
+        anim.Prepare();
 
         SphereVolume volume = box.AddComponent<SphereVolume>();
         volume.IsTrigger = true;

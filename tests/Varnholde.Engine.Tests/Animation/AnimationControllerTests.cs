@@ -23,6 +23,33 @@ public class AnimationControllerTests
 
     private static float ArmAngle(Rig r) => Quat.Angle(Quat.Identity, r.Arm.LocalRotation);
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_prepared_model_allocates_nothing_in_its_first_frame(bool prepared)
+    {
+        using var w = new World(1);
+        var root = new SceneObject("Chest");
+        var lid = new SceneObject("Lid", root);
+        var anim = root.AddComponent<AnimationController>();
+        anim.AddState("Close", new AnimationClip("Close", 0.4f).RotateKeys("Lid", AnimationAxis.X, CurveInterpolation.Smooth, (0f, 0f), (1f, 0f)));
+        anim.AddState("Open", new AnimationClip("Open", 0.5f).RotateKeys("Lid", AnimationAxis.X, CurveInterpolation.Smooth, (0f, 0f), (1f, -105f)));
+        anim.DefaultState = "Close";
+        if (prepared) anim.Prepare();
+        w.FlushCreates();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        anim.Play("Close");
+        anim.Advance(1f / 60f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        if (prepared) Assert.Equal(0, bytes);
+        else Assert.True(bytes > 0, "an unprepared model makes its room in its first frame");
+        anim.Play("Open");
+        anim.Advance(0.5f);
+        Assert.Equal(105f, Quat.Angle(Quat.Identity, lid.Transform.LocalRotation), 1);
+    }
+
     [Fact]
     public void Cross_fade_blends_for_fraction_of_target_length_then_switches()
     {

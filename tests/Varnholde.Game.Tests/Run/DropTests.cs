@@ -193,6 +193,21 @@ public class DropTests
     }
 
     [Fact]
+    public void A_hidden_chest_s_lid_animation_allocates_nothing_when_the_chest_first_shows()
+    {
+        using var run = new LevelRun(frames: 70);
+        Assert.NotEmpty(run.Ctrl.dropBoxList);
+        foreach (SceneObject point in run.Ctrl.dropBoxList)
+        {
+            AnimationController anim = point.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<AnimationController>()!;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            anim.Play(GetBox.CloseState);
+            anim.Advance(LevelRun.Dt);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
+    [Fact]
     public void A_chest_appears_after_thirty_seconds_and_opens_after_five_seconds_beside_it()
     {
         using var run = new LevelRun(frames: 70);
