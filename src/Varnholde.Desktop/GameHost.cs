@@ -200,6 +200,8 @@ public static class GameHost
     /// The window's loop. The world steps in whole frames of 1/60 s, as many as the real time that passed
     /// calls for (at most <see cref="MaxFrameTime"/> a drawn frame), so a run plays the same at any frame
     /// rate and its recording stays small. A replay paces the steps by its own speed and takes no input.
+    /// Once a frame is drawn, input is read and the next frame steps before the buffer swap, which waits
+    /// for the driver to finish drawing: on software GL the step then costs the frame nothing.
     /// </summary>
     private static int RunWindowed(World world, string? scene, DesktopOptions options, ReplayControls? replay)
     {
@@ -230,8 +232,6 @@ public static class GameHost
             // A replay keeps the screen size it was recorded at, which its panels were laid out for.
             if (!options.Fullscreen && !options.SizeGiven && replay is null) FitToMonitor();
             world.IsHeadless = false;
-            int targetFps = FrameRate(world, options);
-            Raylib.SetTargetFPS(targetFps);
             if (scene is not null)
             {
                 world.Input.ScreenSize = new Vec2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -250,7 +250,10 @@ public static class GameHost
             var clock = Stopwatch.StartNew();
             DrawStats drawn = default;
             float owed = 0f;
-            while (!Raylib.WindowShouldClose())
+            var sinceUpdate = new Stopwatch();
+            var sincePresent = Stopwatch.StartNew();
+            // One frame's input and steps; false when a replay has ended.
+            bool Update()
             {
                 bool nowMinimised = Raylib.IsWindowMinimized();
                 if (nowMinimised != minimised && replay is null)
@@ -258,13 +261,8 @@ public static class GameHost
                     minimised = nowMinimised;
                     world.SetApplicationPaused(minimised);
                 }
-                if (FrameRate(world, options) != targetFps)
-                {
-                    targetFps = FrameRate(world, options);
-                    Raylib.SetTargetFPS(targetFps);
-                }
-
-                float real = MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+                float real = MathF.Min((float)sinceUpdate.Elapsed.TotalSeconds, MaxFrameTime);
+                sinceUpdate.Restart();
                 if (replay is null)
                 {
                     InputMapper.Update(world, latch, rawPresses, scripted: options.Autoplay);
@@ -272,7 +270,7 @@ public static class GameHost
                 }
                 else
                 {
-                    if (replay.Update()) break;
+                    if (replay.Update()) return false;
                     owed = replay.Paced(owed, real);
                 }
                 while (owed >= HeadlessFrameTime - 1e-6f)
@@ -283,7 +281,33 @@ public static class GameHost
                 }
                 replay?.AfterSteps();
                 audio.Update(world);
+                return true;
+            }
 
+            // Input as it stands now, then the next frame's steps, unless this frame ends the run.
+            bool Next(bool last)
+            {
+                Raylib.PollInputEvents();
+                return !last && !world.QuitRequested && !Raylib.WindowShouldClose() && Update();
+            }
+
+            // Shows the drawn frame, then holds the frame rate to the game's (raylib's own pacing lives in
+            // EndDrawing, which would also poll input after the swap instead of before it).
+            void Present()
+            {
+                Raylib.SwapScreenBuffer();
+                int fps = FrameRate(world, options);
+                if (fps > 0)
+                {
+                    double left = 1.0 / fps - sincePresent.Elapsed.TotalSeconds;
+                    if (left > 0) Raylib.WaitTime(left);
+                }
+                sincePresent.Restart();
+            }
+
+            bool running = !Raylib.WindowShouldClose() && Update();
+            while (running)
+            {
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
                 long drawStart = Stopwatch.GetTimestamp();
@@ -302,13 +326,26 @@ public static class GameHost
                 bool last = frame == options.Frames;
                 if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath))
                 {
-                    Raylib.EndDrawing();
+                    Present();
                     return ExitCodes.Failed;
                 }
-                Raylib.EndDrawing();
+                Rlgl.DrawRenderBatchActive();
+                // The next frame's input and steps run while the driver finishes drawing this one: the swap
+                // below waits for it, and software GL's last pieces take milliseconds.
+                GlQuery.Flush();
+                // The first frame is shown first: the next step's start-up work would only delay it.
+                if (frame > 1)
+                {
+                    running = Next(last);
+                    Present();
+                }
+                else
+                {
+                    Present();
+                    world.Log.Info($"first frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+                    running = Next(last);
+                }
                 release.AfterFrame();
-                if (frame == 1) world.Log.Info($"first frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
-                if (last || world.QuitRequested) break;
             }
             if (replay is not null) return replay.Leave();
             return ExitCodes.Ok;

@@ -101,6 +101,7 @@ public static class RenderBenchmark
         double cpuStart = 0, cpuMs = 0;
         ThreadTimes? threads = null;
         string perThread = "";
+        world.Step(1f / 60f);
         for (int f = 0; f < WarmupFrames + 2 * frames && !Raylib.WindowShouldClose(); f++)
         {
             timed = f >= WarmupFrames + frames;
@@ -109,8 +110,6 @@ public static class RenderBenchmark
             sceneRenderer.Histogram = f >= WarmupFrames && !timed ? histogram : null;
             long start = clock.ElapsedTicks;
             mark = start;
-            world.Step(1f / 60f);
-            if (timed) Lap(0);
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             sceneRenderer.Draw(world, w, h);
@@ -119,10 +118,16 @@ public static class RenderBenchmark
             if (timed) Lap(3);
             if (f == WarmupFrames + frames - 1 && screenshotPath is not null && !GameHost.SaveScreenshot(screenshotPath))
             {
-                Raylib.EndDrawing();
+                Raylib.SwapScreenBuffer();
                 return ExitCodes.Failed;
             }
-            Raylib.EndDrawing();
+            // As the game does: the next frame steps while the driver finishes this one, then the swap.
+            Rlgl.DrawRenderBatchActive();
+            GlQuery.Flush();
+            Raylib.PollInputEvents();
+            world.Step(1f / 60f);
+            if (timed) Lap(0);
+            Raylib.SwapScreenBuffer();
             if (timed)
             {
                 Lap(4);
