@@ -200,8 +200,9 @@ public static class GameHost
     /// The window's loop. The world steps in whole frames of 1/60 s, as many as the real time that passed
     /// calls for (at most <see cref="MaxFrameTime"/> a drawn frame), so a run plays the same at any frame
     /// rate and its recording stays small. A replay paces the steps by its own speed and takes no input.
-    /// Once a frame is drawn, input is read and the next frame steps before the buffer swap, which waits
-    /// for the driver to finish drawing: on software GL the step then costs the frame nothing.
+    /// Once a frame is drawn, input is read, the next frame steps and its parts are collected before the
+    /// buffer swap, which waits for the driver to finish drawing: on software GL that work then costs the
+    /// frame nothing.
     /// </summary>
     private static int RunWindowed(World world, string? scene, DesktopOptions options, ReplayControls? replay)
     {
@@ -284,11 +285,13 @@ public static class GameHost
                 return true;
             }
 
-            // Input as it stands now, then the next frame's steps, unless this frame ends the run.
+            // Input as it stands now, then the next frame's steps and parts, unless this frame ends the run.
             bool Next(bool last)
             {
                 Raylib.PollInputEvents();
-                return !last && !world.QuitRequested && !Raylib.WindowShouldClose() && Update();
+                if (last || world.QuitRequested || Raylib.WindowShouldClose() || !Update()) return false;
+                sceneRenderer.Prepare(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                return true;
             }
 
             // Shows the drawn frame, then holds the frame rate to the game's (raylib's own pacing lives in

@@ -14,6 +14,7 @@ namespace Varnholde.Desktop.Tests;
 /// raylib's draws, or an unrolled light that differs from the general loop, shows as a changed pixel.
 /// Small parts lit per vertex come close to the per-pixel picture, and only small parts take it.
 /// </summary>
+[Collection(GlWindowCollection.Name)]
 public class DirectDrawTests
 {
     private const int Width = 640, Height = 360;

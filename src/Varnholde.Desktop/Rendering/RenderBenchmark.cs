@@ -107,7 +107,7 @@ public static class RenderBenchmark
             timed = f >= WarmupFrames + frames;
             if (f == WarmupFrames) { cpuStart = ThreadClock.Milliseconds(); threads = new ThreadTimes(); }
             if (f == WarmupFrames + frames) { cpuMs = ThreadClock.Milliseconds() - cpuStart; perThread = threads?.Report(frames) ?? ""; }
-            sceneRenderer.Histogram = f >= WarmupFrames && !timed ? histogram : null;
+            if (timed) sceneRenderer.Histogram = null;
             long start = clock.ElapsedTicks;
             mark = start;
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -127,6 +127,13 @@ public static class RenderBenchmark
             Raylib.PollInputEvents();
             world.Step(1f / 60f);
             if (timed) Lap(0);
+            // The phase-timed frames collect inside the scene's phase, as they always did.
+            int next = f + 1;
+            if (next < WarmupFrames + frames)
+            {
+                sceneRenderer.Histogram = next >= WarmupFrames ? histogram : null;
+                sceneRenderer.Prepare(world, w, h);
+            }
             Raylib.SwapScreenBuffer();
             if (timed)
             {

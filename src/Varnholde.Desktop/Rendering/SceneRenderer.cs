@@ -71,6 +71,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly int _flushTriangles;
     private long _unflushed;
     private RenderTexture2D _target;
+    /// <summary>The view size and world frame <see cref="Prepare"/> collected the parts for.</summary>
+    private (int Width, int Height, long Frame)? _prepared;
     private bool _disposed;
 
     public SceneRenderer()
@@ -158,9 +160,8 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        float scale = Math.Clamp(QualitySettings.Of(world).Current.RenderScale, 0.25f, 1f);
-        int w = (int)MathF.Round(width * scale), h = (int)MathF.Round(height * scale);
-        if (scale >= 1f || w < 16 || h < 16)
+        (int w, int h) = SceneSize(world, width, height);
+        if (w == width && h == height)
         {
             DrawScene(world, width, height);
             return;
@@ -178,24 +179,54 @@ public sealed class SceneRenderer : IDisposable
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
-    private void DrawScene(World world, int width, int height)
+    /// <summary>The size the 3D view is drawn at: the window's, or smaller where the quality level scales it down.</summary>
+    private static (int Width, int Height) SceneSize(World world, int width, int height)
+    {
+        float scale = Math.Clamp(QualitySettings.Of(world).Current.RenderScale, 0.25f, 1f);
+        int w = (int)MathF.Round(width * scale), h = (int)MathF.Round(height * scale);
+        return scale >= 1f || w < 16 || h < 16 ? (width, height) : (w, h);
+    }
+
+    /// <summary>
+    /// Collects the next frame's parts now (no GL call), so a host can do it while the driver is still
+    /// drawing the last frame; the next <see cref="Draw"/> at this size, with no step in between, uses them.
+    /// </summary>
+    public void Prepare(World world, int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        (int w, int h) = SceneSize(world, width, height);
+        Engine.Camera? cam = Engine.Camera.MainOf(world);
+        _prepared = null;
+        if (cam is null || w <= 0 || h <= 0) return;
+        Collect(world, cam, w, h);
+        _prepared = (w, h, world.Time.FrameCount);
+    }
+
+    private void Collect(World world, Engine.Camera cam, int width, int height)
     {
         _frame++;
+        Transform ct = cam.Transform;
+        Quat camInv = ct.Rotation.Inverse;
+        float tanY = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanX = tanY * width / height;
+        float slackX = MathF.Sqrt(1f + tanX * tanX), slackY = MathF.Sqrt(1f + tanY * tanY);
+        float pixelsPerUnit = PixelsPerUnit(height, cam.FieldOfView);
+        CollectParts(world, world.System<RenderRegistry>(), ct.Position, camInv, tanX, tanY, slackX, slackY, cam.NearClip, cam.FarClip, pixelsPerUnit);
+    }
+
+    private void DrawScene(World world, int width, int height)
+    {
+        bool ready = _prepared == (width, height, world.Time.FrameCount);
+        _prepared = null;
         Engine.Camera? cam = Engine.Camera.MainOf(world);
         Raylib.ClearBackground(RaylibSpace.ToColor(cam?.BackgroundColor ?? EColor.Black));
         if (cam is null || width <= 0 || height <= 0) return;
+        if (!ready) Collect(world, cam, width, height);
 
         RenderRegistry reg = world.System<RenderRegistry>();
         Transform ct = cam.Transform;
         Vec3 camPos = ct.Position;
         Quat camRot = ct.Rotation;
-        Quat camInv = camRot.Inverse;
-        float tanY = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
-        float tanX = tanY * width / height;
-        float slackX = MathF.Sqrt(1f + tanX * tanX), slackY = MathF.Sqrt(1f + tanY * tanY);
-
-        float pixelsPerUnit = PixelsPerUnit(height, cam.FieldOfView);
-        CollectParts(world, reg, camPos, camInv, tanX, tanY, slackX, slackY, cam.NearClip, cam.FarClip, pixelsPerUnit);
         SetFrameUniforms(world, cam, reg, camPos);
 
         var camera = new Camera3D
