@@ -8,9 +8,10 @@ using Transform = Varnholde.Engine.Transform;
 namespace Varnholde.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world's 3D scene through the main camera. Call once per frame between BeginDrawing and
-/// EndDrawing, before the UI. Opaque parts are drawn instanced per shape + material, in render-queue
-/// order; see-through parts follow back to front; then particles, lines and beams.
+/// Draws the world's 3D scene through the main camera. Call once per frame after BeginDrawing and before
+/// the UI and the buffer swap (<see cref="Prepare"/> may collect the parts earlier). Opaque parts are drawn
+/// instanced per shape + material, in render-queue order; see-through parts follow back to front; then
+/// particles, lines and beams.
 /// The window's size should equal the engine's screen size so projections agree with what is drawn.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
