@@ -21,79 +21,29 @@ public class DirectDrawTests
 
     [Fact]
     public void Direct_draws_give_the_same_picture_as_raylibs_instanced_draws_on_the_level_and_the_showcase()
-    {
-        using VirtualDisplay? display = VirtualDisplay.Start(Width, Height);
-        if (display is null) return; // no X server to draw on (not Linux, or Xvfb not installed)
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "direct draw test");
-        Assert.True(Raylib.IsWindowReady(), $"a window opens on {display.Name}");
-        try
-        {
-            RenderTexture2D target = Raylib.LoadRenderTexture(Width, Height);
-            try
-            {
-                using (World level = NewWorld())
-                {
-                    CrowdStage.Build(level, RenderBenchmark.LevelEnemies, 5f, 14f);
-                    level.StepFrames(120);
-                    AssertSamePictures(level, target, "level");
-                }
-                using (World showcase = NewWorld())
-                {
-                    showcase.Scenes.LoadNow(DemoScenes.Showcase);
-                    showcase.StepSeconds(1f);
-                    AssertSamePictures(showcase, target, "showcase");
-                }
-            }
-            finally
-            {
-                Raylib.UnloadRenderTexture(target);
-            }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+        => OnLevelAndShowcase("direct draw test", AssertSamePictures);
 
     [Fact]
     public void Small_parts_lit_per_vertex_look_as_they_do_lit_per_pixel_on_the_level_and_the_showcase()
-    {
-        using VirtualDisplay? display = VirtualDisplay.Start(Width, Height);
-        if (display is null) return;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "vertex light test");
-        Assert.True(Raylib.IsWindowReady(), $"a window opens on {display.Name}");
-        try
+        => OnLevelAndShowcase("vertex light test", AssertCloseToPerPixel);
+
+    /// <summary>Runs a check on the real level's crowd and on the showcase, each in a world of its own.</summary>
+    private static void OnLevelAndShowcase(string title, Action<World, RenderTexture2D, string> check)
+        => GlTestWindow.Run(Width, Height, title, target =>
         {
-            RenderTexture2D target = Raylib.LoadRenderTexture(Width, Height);
-            try
+            using (World level = NewWorld())
             {
-                using (World level = NewWorld())
-                {
-                    CrowdStage.Build(level, RenderBenchmark.LevelEnemies, 5f, 14f);
-                    level.StepFrames(120);
-                    AssertCloseToPerPixel(level, target, "level");
-                }
-                using (World showcase = NewWorld())
-                {
-                    showcase.Scenes.LoadNow(DemoScenes.Showcase);
-                    showcase.StepSeconds(1f);
-                    AssertCloseToPerPixel(showcase, target, "showcase");
-                }
+                CrowdStage.Build(level, RenderBenchmark.LevelEnemies, 5f, 14f);
+                level.StepFrames(120);
+                check(level, target, "level");
             }
-            finally
+            using (World showcase = NewWorld())
             {
-                Raylib.UnloadRenderTexture(target);
+                showcase.Scenes.LoadNow(DemoScenes.Showcase);
+                showcase.StepSeconds(1f);
+                check(showcase, target, "showcase");
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+        });
 
     /// <summary>
     /// Per vertex against per pixel, both direct: most parts are small, few pixels move by more than a
@@ -154,7 +104,7 @@ public class DirectDrawTests
                     differing++;
                 }
             Assert.True(differing == 0, $"{what}, moment {moment}: {differing} pixels differ, the first at ({firstAt % Width}, {firstAt / Width})");
-            Assert.True(Distinct(direct) > 20, $"{what}: the picture shows the scene, not a blank");
+            Assert.True(GlTestWindow.Distinct(direct) > 20, $"{what}: the picture shows the scene, not a blank");
         }
     }
 
@@ -162,26 +112,6 @@ public class DirectDrawTests
     {
         renderer.ThroughRaylib = throughRaylib;
         renderer.VertexLighting = vertexLighting;
-        Raylib.BeginDrawing();
-        Raylib.BeginTextureMode(target);
-        renderer.Draw(world, Width, Height);
-        Raylib.EndTextureMode();
-        Raylib.EndDrawing();
-        Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            unsafe { return new ReadOnlySpan<byte>(image.Data, Width * Height * 4).ToArray(); }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    private static int Distinct(byte[] rgba)
-    {
-        var colours = new HashSet<int>();
-        for (int i = 0; i < rgba.Length && colours.Count <= 20; i += 4 * 97) colours.Add(rgba[i] | rgba[i + 1] << 8 | rgba[i + 2] << 16);
-        return colours.Count;
+        return GlTestWindow.Scene(renderer, world, target);
     }
 }

@@ -15,72 +15,41 @@ public class FlattenedSphereDrawTests
     public void The_level_looks_the_same_with_its_flattened_spheres_drawn_whole_or_as_their_turned_halves()
     {
         const int width = 640, height = 360;
-        using VirtualDisplay? display = VirtualDisplay.Start(width, height);
-        if (display is null) return; // no X server to draw on
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width, height, "flattened sphere test");
-        Assert.True(Raylib.IsWindowReady(), $"a window opens on {display.Name}");
-        try
+        GlTestWindow.Run(width, height, "flattened sphere test", target =>
         {
-            RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
-            try
+            using World w = RoundPartDetailTests.Level(width, height);
+            using var renderer = new SceneRenderer();
+            for (int moment = 0; moment < 3; moment++)
             {
-                using World w = RoundPartDetailTests.Level(width, height);
-                using var renderer = new SceneRenderer();
-                for (int moment = 0; moment < 3; moment++)
+                w.StepFrames(20);
+                byte[] whole = Picture(renderer, w, target, halves: false);
+                long wholeTriangles = renderer.LastTriangleCount;
+                byte[] halves = Picture(renderer, w, target, halves: true);
+                long halfTriangles = renderer.LastTriangleCount;
+                // The effects flicker from one drawing to the next; only pixels two whole drawings agree on count.
+                byte[] again = Picture(renderer, w, target, halves: false);
+                Assert.True(halfTriangles < wholeTriangles - 2000, $"the halves save triangles ({wholeTriangles} -> {halfTriangles})");
+                // Only rim pixels may change (the half's edge runs between the whole mesh's facets): a few per head
+                // of the crowd, where a half turned wrong loses a slice of every one of them.
+                int differing = 0, stable = 0;
+                for (int i = 0; i < whole.Length; i += 4)
                 {
-                    w.StepFrames(20);
-                    byte[] whole = Picture(renderer, w, target, width, height, halves: false);
-                    long wholeTriangles = renderer.LastTriangleCount;
-                    byte[] halves = Picture(renderer, w, target, width, height, halves: true);
-                    long halfTriangles = renderer.LastTriangleCount;
-                    // The effects flicker from one drawing to the next; only pixels two whole drawings agree on count.
-                    byte[] again = Picture(renderer, w, target, width, height, halves: false);
-                    Assert.True(halfTriangles < wholeTriangles - 2000, $"the halves save triangles ({wholeTriangles} -> {halfTriangles})");
-                    // Only rim pixels may change (the half's edge runs between the whole mesh's facets): a few per head
-                    // of the crowd, where a half turned wrong loses a slice of every one of them.
-                    int differing = 0, stable = 0;
-                    for (int i = 0; i < whole.Length; i += 4)
-                    {
-                        if (Differs(whole, again, i, 0)) continue;
-                        stable++;
-                        if (Differs(whole, halves, i, 12)) differing++;
-                    }
-                    Assert.True(stable > whole.Length / 4 * 9 / 10, $"moment {moment}: most of the picture holds still ({stable} pixels)");
-                    Assert.True(differing < width * height / 100, $"moment {moment}: {differing} pixels differ");
+                    if (Differs(whole, again, i, 0)) continue;
+                    stable++;
+                    if (Differs(whole, halves, i, 12)) differing++;
                 }
+                Assert.True(stable > whole.Length / 4 * 9 / 10, $"moment {moment}: most of the picture holds still ({stable} pixels)");
+                Assert.True(differing < width * height / 100, $"moment {moment}: {differing} pixels differ");
             }
-            finally
-            {
-                Raylib.UnloadRenderTexture(target);
-            }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     private static bool Differs(byte[] a, byte[] b, int i, int by)
         => Math.Abs(a[i] - b[i]) > by || Math.Abs(a[i + 1] - b[i + 1]) > by || Math.Abs(a[i + 2] - b[i + 2]) > by;
 
-    private static byte[] Picture(SceneRenderer renderer, World world, RenderTexture2D target, int width, int height, bool halves)
+    private static byte[] Picture(SceneRenderer renderer, World world, RenderTexture2D target, bool halves)
     {
         renderer.FlattenedSphereHalves = halves;
-        Raylib.BeginDrawing();
-        Raylib.BeginTextureMode(target);
-        renderer.Draw(world, width, height);
-        Raylib.EndTextureMode();
-        Raylib.EndDrawing();
-        Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            unsafe { return new ReadOnlySpan<byte>(image.Data, width * height * 4).ToArray(); }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return GlTestWindow.Scene(renderer, world, target);
     }
 }

@@ -22,43 +22,23 @@ public class UiSharedBatchTests
 
     [Fact]
     public void The_shared_batch_draws_the_same_ui_as_separate_batches_on_the_level_and_panels()
-    {
-        using VirtualDisplay? display = VirtualDisplay.Start(Width, Height);
-        if (display is null) return; // no X server to draw on (not Linux, or Xvfb not installed)
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "ui batch test");
-        Assert.True(Raylib.IsWindowReady(), $"a window opens on {display.Name}");
-        try
+        => GlTestWindow.Run(Width, Height, "ui batch test", target =>
         {
-            RenderTexture2D target = Raylib.LoadRenderTexture(Width, Height);
             using var ui = new UiRenderer(FontLoader.DefaultPath);
-            try
+            using (World level = NewWorld())
             {
-                using (World level = NewWorld())
-                {
-                    CrowdStage.Build(level, RenderBenchmark.LevelEnemies, 5f, 14f);
-                    level.StepFrames(120);
-                    AssertSamePictures(ui, level, target, "level", 6);
-                }
-                foreach (string scene in new[] { PieceScenes.CardPanel, PieceScenes.Summary, FeatureStages.GuideGet, PieceScenes.MenuTalents, PieceScenes.Pause })
-                {
-                    using World panel = NewWorld();
-                    panel.Scenes.LoadNow(scene);
-                    panel.StepSeconds(1f);
-                    AssertSamePictures(ui, panel, target, scene, 2);
-                }
+                CrowdStage.Build(level, RenderBenchmark.LevelEnemies, 5f, 14f);
+                level.StepFrames(120);
+                AssertSamePictures(ui, level, target, "level", 6);
             }
-            finally
+            foreach (string scene in new[] { PieceScenes.CardPanel, PieceScenes.Summary, FeatureStages.GuideGet, PieceScenes.MenuTalents, PieceScenes.Pause })
             {
-                Raylib.UnloadRenderTexture(target);
+                using World panel = NewWorld();
+                panel.Scenes.LoadNow(scene);
+                panel.StepSeconds(1f);
+                AssertSamePictures(ui, panel, target, scene, 2);
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+        });
 
     private static World NewWorld() => GlTestWorld.New(Width, Height);
 
@@ -81,7 +61,7 @@ public class UiSharedBatchTests
                 worst = Math.Max(worst, d);
             }
             Assert.True(worst <= 1, $"{what}, moment {moment}: {differing} pixels differ, by up to {worst}, the first at ({firstAt % Width}, {firstAt / Width})");
-            Assert.True(Distinct(shared) > 20, $"{what}: the picture shows the UI, not a blank");
+            Assert.True(GlTestWindow.Distinct(shared) > 20, $"{what}: the picture shows the UI, not a blank");
         }
     }
 
@@ -98,21 +78,6 @@ public class UiSharedBatchTests
         ui.Draw(world, Height);
         Raylib.EndTextureMode();
         Raylib.EndDrawing();
-        Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            unsafe { return new ReadOnlySpan<byte>(image.Data, Width * Height * 4).ToArray(); }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    private static int Distinct(byte[] rgba)
-    {
-        var colours = new HashSet<int>();
-        for (int i = 0; i < rgba.Length && colours.Count <= 20; i += 4 * 97) colours.Add(rgba[i] | rgba[i + 1] << 8 | rgba[i + 2] << 16);
-        return colours.Count;
+        return GlTestWindow.Pixels(target);
     }
 }

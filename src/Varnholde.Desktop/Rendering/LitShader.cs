@@ -15,28 +15,39 @@ internal sealed class LitShader : IDisposable
 
     private const string Vertex = """
         #version 330
+        //INSTANCE_INPUTS
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        void main()
+        {
+            //INSTANCE_POSE
+            fragNormal = worldNormal;
+            fragPos = wp.xyz;
+            fragUV = vertexTexCoord * texST.xy + texST.zw;
+            gl_Position = mvp * wp;
+        }
+        """;
+
+    /// <summary>What both vertex shaders read: a mesh vertex, its instance's matrix, the camera and the texture's tiling.</summary>
+    private const string InstanceInputs = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 texST;
-        out vec3 fragPos;
-        out vec2 fragUV;
-        out vec3 fragNormal;
-        void main()
-        {
+        """;
+
+    /// <summary>The vertex in the world (wp) and its normal (worldNormal, not yet of unit length) under the instance's matrix.</summary>
+    private const string InstancePose = """
             vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceTransform);
             // Normals take the inverse-transpose, here as the cofactor matrix (the determinant times it): right for
             // any matrix, a sphere half turned inside a flattening scale too; the determinant's sign keeps a
             // mirrored part's normals pointing out.
             mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = cof * vertexNormal * (dot(m[0], cof[0]) < 0.0 ? -1.0 : 1.0);
-            fragPos = wp.xyz;
-            fragUV = vertexTexCoord * texST.xy + texST.zw;
-            gl_Position = mvp * wp;
-        }
+            vec3 worldNormal = cof * vertexNormal * (dot(m[0], cof[0]) < 0.0 ? -1.0 : 1.0);
         """;
 
     /// <summary>
@@ -46,12 +57,7 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     private const string VertexLitVertex = """
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec4 texST;
+        //INSTANCE_INPUTS
         uniform vec3 ambient;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -65,10 +71,8 @@ internal sealed class LitShader : IDisposable
         out vec4 fragLight;
         void main()
         {
-            vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(instanceTransform);
-            mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            vec3 n = normalize(cof * vertexNormal * (dot(m[0], cof[0]) < 0.0 ? -1.0 : 1.0));
+            //INSTANCE_POSE
+            vec3 n = normalize(worldNormal);
             vec3 fragPos = wp.xyz;
             vec3 light = ambient * (0.8 + 0.2 * n.y);
             light += sunColor * max((dot(n, -sunDir) + 0.15) / 1.15, 0.0);
@@ -194,7 +198,10 @@ internal sealed class LitShader : IDisposable
         Textured = textured;
         Lights = lights;
         VertexLit = vertexLit;
-        string vertex = vertexLit ? VertexLitVertex : Vertex, fragment = vertexLit ? VertexLitFragment : Fragment;
+        string vertex = (vertexLit ? VertexLitVertex : Vertex)
+            .Replace("//INSTANCE_INPUTS", InstanceInputs, StringComparison.Ordinal)
+            .Replace("//INSTANCE_POSE", InstancePose, StringComparison.Ordinal);
+        string fragment = vertexLit ? VertexLitFragment : Fragment;
         string lighting = lights is null ? LightLoop : Unrolled(lights);
         if (vertexLit) vertex = vertex.Replace("//LIGHTS", lighting, StringComparison.Ordinal);
         else fragment = fragment.Replace("//LIGHTS", lighting, StringComparison.Ordinal);
