@@ -8,7 +8,7 @@ namespace Varnholde.Bench.Game;
 
 /// <summary>
 /// `--frame-bytes N FRAMES`: the level frame of <see cref="LevelFrameBenchmark"/> driven by a plain loop, printing
-/// the bytes each stretch of frames allocates and the types the runtime's allocation samples name.
+/// the bytes each stretch of frames allocates, each allocating frame's phases, and the types the runtime's allocation samples name.
 /// </summary>
 public static class FrameBytes
 {
@@ -32,7 +32,11 @@ public static class FrameBytes
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             total += bytes;
             stretchBytes += bytes;
-            if (bytes > 0) allocating++;
+            if (bytes > 0)
+            {
+                allocating++;
+                Console.WriteLine($"  frame {f}: {bytes} B ({Phases(world.Profile)})");
+            }
             if ((f + 1) % Stretch == 0)
             {
                 Console.WriteLine($"frames {f + 1 - Stretch}-{f}: {stretchBytes} B, {stretchBytes / (double)Stretch:F1} B/frame");
@@ -43,6 +47,9 @@ public static class FrameBytes
         foreach ((string type, long bytes) in samples.ByType.OrderByDescending(kv => kv.Value))
             Console.WriteLine($"  sampled {bytes,10} B  {type}");
     }
+
+    private static string Phases(FrameProfile profile)
+        => string.Join(", ", Enum.GetValues<FramePhase>().Where(p => profile.LastBytes(p) > 0).Select(p => $"{p} {profile.LastBytes(p)} B"));
 
     private sealed class AllocationSamples : EventListener
     {

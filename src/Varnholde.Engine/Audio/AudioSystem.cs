@@ -18,12 +18,14 @@ public sealed class AudioSystem : WorldSystem
     internal AudioPlayback Start(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot)
     {
         AudioPlayback p;
-        // A full history drops its oldest: a one-shot that is done with (out of the active list, no host
-        // handle; no source keeps one-shots) is rebuilt as the new one.
-        if (oneShot && _history.Count >= HistoryCapacity && _history.Count > 0 && _history[0] is { OneShot: true, Listed: false, HostHandle: null } old)
+        // A full history drops its oldest: the oldest few one-shots that are done with (out of the active list,
+        // no host handle; no source keeps one-shots) are rebuilt as the new one, so a long sound still playing
+        // at the front of the record does not make every new sound a new object.
+        int old = oneShot && _history.Count >= HistoryCapacity ? ReusableOldest() : -1;
+        if (old >= 0)
         {
-            _history.RemoveAt(0);
-            p = old;
+            p = _history[old];
+            _history.RemoveAt(old);
             p.Begin(source, clip, volume, loop, oneShot, World.Time.FrameCount);
         }
         else p = new AudioPlayback(source, clip, volume, loop, oneShot, World.Time.FrameCount);
@@ -33,6 +35,16 @@ public sealed class AudioSystem : WorldSystem
         if (_history.Count > HistoryCapacity) _history.RemoveRange(0, _history.Count - HistoryCapacity);
         Started?.Invoke(p);
         return p;
+    }
+
+    private const int ReuseWindow = 16;
+
+    private int ReusableOldest()
+    {
+        int n = Math.Min(ReuseWindow, _history.Count);
+        for (int i = 0; i < n; i++)
+            if (_history[i] is { OneShot: true, Listed: false, HostHandle: null }) return i;
+        return -1;
     }
 
     internal void StopSource(AudioSource source)

@@ -18,7 +18,7 @@ internal abstract class ChannelTween<TTarget, TChannel, TValue> : Tween
     private protected static T Make<T>(TweenRunner runner, TTarget target, TChannel channel, float duration, TValue end)
         where T : ChannelTween<TTarget, TChannel, TValue>, new()
     {
-        T t = runner.Reuse<T>() ?? new T();
+        T t = runner.Reuse<T>() ?? runner.Make(static () => new T());
         t.Reset(target, duration);
         t._target = target;
         t._channel = channel;

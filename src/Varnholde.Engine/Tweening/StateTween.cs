@@ -17,7 +17,7 @@ internal sealed class StateTween<TState> : Tween where TState : class
     public static StateTween<TState> Make(TweenRunner runner, TState state, Func<TState, float> getter, Action<TState, float> setter,
         float end, float duration, Action<TState>? completed)
     {
-        StateTween<TState> t = runner.Reuse<StateTween<TState>>() ?? new StateTween<TState>();
+        StateTween<TState> t = runner.Reuse<StateTween<TState>>() ?? runner.Make(static () => new StateTween<TState>());
         t.Reset(state, duration);
         t.SetRecyclable();
         t._state = state;

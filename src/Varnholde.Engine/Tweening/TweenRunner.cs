@@ -7,6 +7,7 @@ public sealed class TweenRunner
     private readonly List<Tween> _added = new();
     private bool _stepping;
     private readonly List<Tween> _spare = new(); // finished recyclable tweens
+    private readonly Dictionary<Type, int> _made = new();
 
     /// <summary>A finished recyclable tween of the type, or none; the caller resets it.</summary>
     internal T? Reuse<T>() where T : Tween
@@ -18,6 +19,19 @@ public sealed class TweenRunner
             return t;
         }
         return null;
+    }
+
+    /// <summary>
+    /// A new tween of the type for a caller that found none to reuse. As many again as were made before go spare
+    /// with it, so a pool climbing to a new peak (more blasts at once than ever) stops allocating after a few doublings.
+    /// </summary>
+    internal T Make<T>(Func<T> create) where T : Tween
+    {
+        int made = _made.GetValueOrDefault(typeof(T));
+        int batch = Math.Max(1, made);
+        _made[typeof(T)] = made + batch;
+        for (int i = 1; i < batch; i++) _spare.Add(create());
+        return create();
     }
 
     private void Retire(Tween t)

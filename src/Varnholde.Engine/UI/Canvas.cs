@@ -19,6 +19,7 @@ public sealed class Canvas : Component
     [NonCloned] internal readonly List<UIRect> _elements = new();
     [NonCloned] internal float _unitScale = 1f;
     [NonCloned] internal int _registration;
+    [NonCloned] internal bool _expected;
 
     /// <summary>Pixels per reference unit (overlay); 1 for world-space canvases.</summary>
     public float UnitScale => _unitScale;
@@ -30,6 +31,26 @@ public sealed class Canvas : Component
     /// <summary>Pixels per reference unit for a screen of the given size.</summary>
     public static float ScaleFor(Vec2 screen)
         => MathF.Max(1e-4f, MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y));
+
+    /// <summary>
+    /// Makes room now for the canvas's first showing (its element list, its place among the shown canvases), so a
+    /// canvas built hidden and shown mid-fight allocates nothing then.
+    /// </summary>
+    public void Prepare()
+    {
+        ReserveElements();
+        World.System<UISystem>().Expect(this);
+    }
+
+    /// <summary>Room for every object below, hidden ones too, so panels and markers showing later fit.</summary>
+    internal void ReserveElements() => _elements.EnsureCapacity(CountObjects(Transform));
+
+    private static int CountObjects(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++) n += CountObjects(t.GetChild(i));
+        return n;
+    }
 
     protected internal override void OnActivate() => World.System<UISystem>().Register(this);
 

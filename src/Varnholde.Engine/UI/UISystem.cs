@@ -19,6 +19,7 @@ public sealed class UISystem : WorldSystem
     private readonly List<Joystick> _joysticks = new();
     private readonly List<UIRect> _hits = new();
     private int _registrations;
+    private int _expected; // prepared canvases not shown yet
     private SceneObject? _pressTarget;
     private IPointerDragHandler? _drag;
 
@@ -38,11 +39,40 @@ public sealed class UISystem : WorldSystem
     internal void Register(Canvas c)
     {
         if (_canvases.Contains(c)) return;
+        NotExpected(c);
+        c.ReserveElements();
         c._registration = ++_registrations;
         _canvases.Add(c);
+        KeepRoom();
     }
 
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Unregister(Canvas c)
+    {
+        NotExpected(c);
+        _canvases.Remove(c);
+    }
+
+    /// <summary>Keeps room in the canvas lists for a canvas that will show later.</summary>
+    internal void Expect(Canvas c)
+    {
+        if (!c._expected && !_canvases.Contains(c)) { c._expected = true; _expected++; }
+        KeepRoom();
+    }
+
+    // Every shown canvas and every one expected fits in both lists, so an expected canvas showing grows neither.
+    private void KeepRoom()
+    {
+        int room = _canvases.Count + _expected;
+        _canvases.EnsureCapacity(room);
+        _sorted.EnsureCapacity(room);
+    }
+
+    private void NotExpected(Canvas c)
+    {
+        if (!c._expected) return;
+        c._expected = false;
+        _expected--;
+    }
     internal void Register(Joystick j) { if (!_joysticks.Contains(j)) _joysticks.Add(j); }
     internal void Unregister(Joystick j) => _joysticks.Remove(j);
 

@@ -133,6 +133,7 @@ public static class PickupContent
         ring.Color = Color.FromHex("#FFD84A");
         ring.FillAmount = 0f;
         ring.RaycastTarget = false;
+        canvas.Prepare();
 
         box.SetActive(wasActive);
     }

@@ -137,4 +137,29 @@ public class AudioSourceTests
         Assert.Equal([third, second], audio.History);
         Assert.Contains(second, audio.Active);
     }
+
+    [Fact]
+    public void A_full_history_whose_oldest_still_plays_rebuilds_the_next_finished_one_shot_without_allocating()
+    {
+        using var w = new World(1);
+        AudioSystem audio = w.System<AudioSystem>();
+        audio.HistoryCapacity = 3;
+        AudioSource s = Source(w, null, playOnCreate: false);
+        AudioClip shot = Clip("shot", 0.05f), roar = Clip("roar", 5f);
+        s.PlayOneShot(roar);
+        s.PlayOneShot(shot);
+        s.PlayOneShot(shot);
+        AudioPlayback long_ = audio.History[0], done = audio.History[1];
+        w.StepSeconds(0.2f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.PlayOneShot(shot);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(done, audio.History[^1]);
+        Assert.Same(long_, audio.History[0]); // still playing, so it stays on record
+        Assert.Equal(3, audio.History.Count);
+        Assert.Contains(long_, audio.Active);
+    }
 }

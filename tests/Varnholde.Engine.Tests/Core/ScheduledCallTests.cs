@@ -76,4 +76,28 @@ public class ScheduledCallTests
         w.StepSeconds(0.2f);
         Assert.True(w.Log.Contains("has no method named 'Pnig'"));
     }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Calls;
+        public void Tick() => Calls++;
+    }
+
+    [Fact]
+    public void A_busier_moment_than_any_before_schedules_its_calls_without_allocating()
+    {
+        using var w = new World(1);
+        Counter[] counters = Enumerable.Range(0, 101).Select(i => new SceneObject($"c{i}").AddComponent<Counter>()).ToArray();
+        w.Step(1f / 60f);
+        foreach (Counter c in counters.Take(100)) c.Invoke(nameof(Counter.Tick), 0.1f);
+        w.StepSeconds(0.2f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (Counter c in counters) c.Invoke(nameof(Counter.Tick), 0.1f); // one more pending than ever
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        w.StepSeconds(0.2f);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([.. Enumerable.Repeat(2, 100), 1], counters.Select(c => c.Calls));
+    }
 }

@@ -248,4 +248,24 @@ public class TweenTests
         w.StepFrames(30, Dt);
         Assert.Equal((0f, 2), (box.V, box.Done));
     }
+
+    [Fact]
+    public void A_state_tween_pool_running_out_makes_spares_so_a_slightly_busier_moment_allocates_nothing()
+    {
+        using var w = new World(1);
+        Box[] boxes = [new(), new(), new(), new()];
+        static void Run(Box b) => Tween.To(b, static b => b.V, static (b, x) => b.V = x, 1f, 0.1f, static b => b.Done++);
+        for (int i = 0; i < 3; i++) Run(boxes[i]);
+        w.StepSeconds(0.3f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (Box b in boxes) Run(b); // four at once where three was the most
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        w.StepSeconds(0.3f);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([2, 2, 2, 1], boxes.Select(b => b.Done));
+        Assert.All(boxes, b => Assert.Equal(1f, b.V));
+        Assert.Equal(0, w.Tweens.Count);
+    }
 }

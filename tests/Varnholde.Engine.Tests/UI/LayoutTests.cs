@@ -165,4 +165,56 @@ public class LayoutTests
         im.FillAmount = fill;
         Assert.Equal(visible, im.VisibleFill);
     }
+
+    [Fact]
+    public void Hidden_panels_of_a_shown_canvas_and_prepared_hidden_canvases_show_without_allocating()
+    {
+        using var w = new World(1);
+        UISystem ui = w.System<UISystem>();
+        // The same shapes came and went before (the world's queues and the shared array pool have room), so only
+        // the canvases' element lists are in question; the level's chests test the list of canvases.
+        var decoys = new List<SceneObject>();
+        for (int i = 0; i < 12; i++) decoys.Add(HiddenMark(i, prepare: false));
+        SceneObject decoyPanel = UiFixture.Element(UiFixture.Canvas(), "Decoy", Vec2.Zero, Vec2.One);
+        for (int i = 0; i < 120; i++) UiFixture.Element(decoyPanel, $"D{i}", Vec2.Zero, Vec2.One);
+        decoyPanel.SetActive(false);
+        w.Step(1f / 60f);
+        decoyPanel.SetActive(true);
+        foreach (SceneObject d in decoys) d.SetActive(true);
+        w.Step(1f / 60f);
+        SceneObject.Destroy(decoyPanel.Transform.Parent!.SceneObject);
+        foreach (SceneObject d in decoys) SceneObject.Destroy(d);
+        w.Step(1f / 60f);
+
+        SceneObject hud = UiFixture.Canvas();
+        SceneObject panel = UiFixture.Element(hud, "Panel", new Vec2(100, 100), new Vec2(80, 80));
+        for (int i = 0; i < 70; i++) UiFixture.Element(panel, $"Row{i}", new Vec2(10, i), new Vec2(20, 1));
+        panel.SetActive(false);
+        List<SceneObject> marks = Enumerable.Range(0, 9).Select(i => HiddenMark(i, prepare: true)).ToList();
+        w.Step(1f / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        panel.SetActive(true);
+        foreach (SceneObject m in marks) m.SetActive(true);
+        ui.Layout();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(10, ui.Canvases.Count);
+        Assert.Equal(72, hud.GetComponent<Canvas>()!.Elements.Count);
+        Assert.All(marks, m => Assert.Equal(3, m.GetComponent<Canvas>()!.Elements.Count));
+    }
+
+    private static SceneObject HiddenMark(int i, bool prepare)
+    {
+        var mark = new SceneObject($"Mark{i}");
+        mark.SetActive(false);
+        Canvas c = mark.AddComponent<Canvas>();
+        c.RenderMode = CanvasRenderMode.WorldSpace;
+        mark.AddComponent<UIRect>().SizeDelta = new Vec2(120, 120);
+        UiFixture.Element(mark, "Ring", Vec2.Zero, new Vec2(120, 120));
+        UiFixture.Element(mark, "Fill", Vec2.Zero, new Vec2(120, 120));
+        if (prepare) c.Prepare();
+        return mark;
+    }
 }

@@ -193,7 +193,7 @@ public class DropTests
     }
 
     [Fact]
-    public void A_hidden_chest_s_lid_animation_allocates_nothing_when_the_chest_first_shows()
+    public void Hidden_chests_allocate_nothing_when_they_first_show_their_lid_animation_and_ring()
     {
         using var run = new LevelRun(frames: 70);
         Assert.NotEmpty(run.Ctrl.dropBoxList);
@@ -205,6 +205,16 @@ public class DropTests
             anim.Advance(LevelRun.Dt);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
+
+        // Every chest standing unopened at once: their rings' canvases join the shown ones (the level's first
+        // showing of the chests' other parts may make room in the world's queues) and lay out in room made at load.
+        UISystem ui = run.W.System<UISystem>();
+        int shown = ui.Canvases.Count;
+        foreach (SceneObject point in run.Ctrl.dropBoxList) point.Transform.GetChild(0).SceneObject.SetActive(true);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        ui.Layout();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal(shown + run.Ctrl.dropBoxList.Count, ui.Canvases.Count);
     }
 
     [Fact]
