@@ -19,7 +19,7 @@ public sealed class UISystem : WorldSystem
     private readonly List<Joystick> _joysticks = new();
     private readonly List<UIRect> _hits = new();
     private int _registrations;
-    private int _expected; // prepared canvases not shown yet
+    private int _expected; // prepared canvases not shown yet (one destroyed unshown stays counted: a slot to spare)
     private SceneObject? _pressTarget;
     private IPointerDragHandler? _drag;
 
