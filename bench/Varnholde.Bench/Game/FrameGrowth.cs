@@ -9,7 +9,8 @@ namespace Varnholde.Bench.Game;
 
 /// <summary>
 /// `--frame-growth N FRAME`: plays the level frame of <see cref="LevelFrameBenchmark"/> up to frame FRAME of
-/// `--frame-bytes`, then names what that frame made: every array reachable from the world whose length changed
+/// `--frame-bytes`, then names what that frame made: every array reachable from the world (through reference fields
+/// and arrays of references) whose length changed
 /// (a list or table that grew), and the objects reachable after it that were not before (a pool making a new one).
 /// Allocations that nothing keeps, or that only static caches keep, show as bytes only.
 /// </summary>
@@ -83,7 +84,7 @@ public static class FrameGrowth
             for (Type? tt = t; tt is not null; tt = tt.BaseType)
                 foreach (FieldInfo f in tt.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (f.FieldType.IsValueType && !f.FieldType.IsGenericType) continue;
+                    if (f.FieldType.IsValueType) continue; // a struct's own references are not followed
                     object? v;
                     try { v = f.GetValue(o); } catch { continue; }
                     if (v is Array a) lens[new Key(o, f.Name)] = a.Length;
@@ -94,9 +95,7 @@ public static class FrameGrowth
 
         void Visit(object? v, object parent, string field)
         {
-            if (v is null || v is string || v is Type || v is MemberInfo || v is Pointer || v.GetType().IsPrimitive) return;
-            if (v.GetType().IsValueType) return;
-            if (parents.ContainsKey(v)) return;
+            if (v is null || v is string || v is MemberInfo || v.GetType().IsValueType || parents.ContainsKey(v)) return;
             parents[v] = (parent, field);
             queue.Enqueue(v);
         }
