@@ -1,8 +1,5 @@
 using System.Diagnostics.Tracing;
 using Varnholde.Engine;
-using Varnholde.Game.Bridge;
-using Varnholde.Game.Content;
-using Varnholde.Game.Tools;
 
 namespace Varnholde.Bench.Game;
 
@@ -14,12 +11,7 @@ public static class FrameBytes
 {
     public static void Run(int enemies, int frames)
     {
-        using var world = new World(3);
-        ScriptedHostActivity.Install(world);
-        GameContent.Register(world);
-        CrowdStage.Build(world, enemies);
-        world.StepFrames(LevelFrameBenchmark.SteadyFrames);
-        LevelFrameBenchmark.FillSoundRecord(world);
+        using World world = LevelFrameBenchmark.SteadyWorld(enemies, out _);
         using var samples = new AllocationSamples();
         long total = 0;
         int allocating = 0;

@@ -1,30 +1,22 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Varnholde.Engine;
-using Varnholde.Game.Bridge;
-using Varnholde.Game.Content;
-using Varnholde.Game.Tools;
 
 namespace Varnholde.Bench.Game;
 
 /// <summary>
 /// `--frame-growth N FRAME`: plays the level frame of <see cref="LevelFrameBenchmark"/> up to frame FRAME of
 /// `--frame-bytes`, then names what that frame made: every array reachable from the world (through reference fields
-/// and arrays of references) whose length changed
-/// (a list or table that grew), and the objects reachable after it that were not before (a pool making a new one).
+/// and arrays of references) whose length changed (a list or table that grew), and the objects reachable after it
+/// that were not before (a pool making a new one).
 /// Allocations that nothing keeps, or that only static caches keep, show as bytes only.
 /// </summary>
 public static class FrameGrowth
 {
     public static void Run(int enemies, int frame)
     {
-        using var world = new World(3);
-        ScriptedHostActivity.Install(world);
-        GameContent.Register(world);
-        CrowdStage.Build(world, enemies);
-        world.StepFrames(LevelFrameBenchmark.SteadyFrames);
-        LevelFrameBenchmark.FillSoundRecord(world);
-        for (int f = 0; f < frame; f++) world.Step(1f / 60f);
+        using World world = LevelFrameBenchmark.SteadyWorld(enemies, out _);
+        world.StepFrames(frame);
         var parents = new Dictionary<object, (object? Parent, string Field)>(ReferenceEqualityComparer.Instance);
         var before = Snap(world, parents);
         long b0 = GC.GetAllocatedBytesForCurrentThread();

@@ -25,13 +25,20 @@ public class LevelFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(3);
-        ScriptedHostActivity.Install(_world);
-        GameContent.Register(_world);
-        RogueLikeCtrl ctrl = CrowdStage.Build(_world, Enemies);
-        _world.StepFrames(SteadyFrames);
-        FillSoundRecord(_world);
+        _world = SteadyWorld(Enemies, out RogueLikeCtrl ctrl);
         if (ctrl._enemyList.Count < Enemies) throw new InvalidOperationException($"{ctrl._enemyList.Count} enemies live, wanted {Enemies}");
+    }
+
+    /// <summary>The level with the crowd closed in and <see cref="SteadyFrames"/> of the fight played: the world the benchmark measures.</summary>
+    public static World SteadyWorld(int enemies, out RogueLikeCtrl ctrl)
+    {
+        var world = new World(3);
+        ScriptedHostActivity.Install(world);
+        GameContent.Register(world);
+        ctrl = CrowdStage.Build(world, enemies);
+        world.StepFrames(SteadyFrames);
+        FillSoundRecord(world);
+        return world;
     }
 
     /// <summary>
